@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Railhall.Engine;
+
+/// <summary>Which per-frame hooks a behaviour type overrides, so the world skips the empty ones.</summary>
+internal sealed class BehaviourHooks
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+
+    public bool Update { get; private init; }
+    public bool FixedUpdate { get; private init; }
+    public bool LateUpdate { get; private init; }
+    public bool Triggers { get; private init; }
+
+    public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, Build);
+
+    private static BehaviourHooks Build(Type type) => new()
+    {
+        Update = Overrides(type, nameof(Behaviour.Update)),
+        FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
+        LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+        Triggers = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider))
+            || Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider))
+            || Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
+    };
+
+    private static bool Overrides(Type type, string name, params Type[] args)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,317 @@
+namespace Railhall.Engine;
+
+/// <summary>Calls the behaviours' hooks in the documented order and keeps the per-phase lists.</summary>
+internal sealed class Lifecycle
+{
+    private readonly World world;
+    private readonly List<Behaviour> updates = new();
+    private readonly List<Behaviour> fixedUpdates = new();
+    private readonly List<Behaviour> lateUpdates = new();
+    private readonly List<Behaviour> all = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<GameObject> built = new();
+    private bool anyDestroyed;
+    private int buildDepth;
+
+    public Lifecycle(World world) => this.world = world;
+
+    public bool Building => buildDepth > 0;
+
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var batch = built.ToArray();
+        built.Clear();
+        foreach (var go in batch)
+        {
+            if (go.IsDestroyed) continue;
+            var p = go.Transform.Parent;
+            if (p is not null && p.GameObject.Building) continue; // reached from its root
+            ActivateTreeAfterBuild(go);
+        }
+    }
+
+    private void ActivateTreeAfterBuild(GameObject go)
+    {
+        go.Building = false;
+        if (go.ActiveInHierarchy) ActivateComponents(go);
+        var tr = go.Transform;
+        for (int i = 0; i < tr.ChildCount; i++)
+        {
+            var child = tr.GetChild(i).GameObject;
+            if (child.Building) ActivateTreeAfterBuild(child);
+        }
+    }
+
+    public void Register(GameObject go)
+    {
+        go.ActiveInHierarchy = go.ActiveSelf;
+        if (buildDepth > 0)
+        {
+            go.Building = true;
+            built.Add(go);
+        }
+    }
+
+    public void AddComponent(GameObject go, Component c)
+    {
+        if (go.IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{go.Name}'");
+        c.Attach(go);
+        c.Sequence = world.NextSequence();
+        go.Components.Add(c);
+        if (c is not Behaviour b) return;
+        b.Hooks = BehaviourHooks.For(b.GetType());
+        all.Add(b);
+        if (b.Hooks.Update) updates.Add(b);
+        if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
+        if (b.Hooks.LateUpdate) lateUpdates.Add(b);
+        if (go.ActiveInHierarchy && !go.Building) Activate(b);
+    }
+
+    /// <summary>Recomputes the cached hierarchy flag of a subtree and runs the enable or disable hooks that follow.</summary>
+    public void RefreshActive(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        bool now = go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (now == go.ActiveInHierarchy) return;
+        go.ActiveInHierarchy = now;
+        if (!go.Building)
+        {
+            if (now) ActivateComponents(go);
+            else DeactivateComponents(go);
+        }
+        var tr = go.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) RefreshActive(tr.GetChild(i).GameObject);
+    }
+
+    public void OnEnabledChanged(Behaviour b)
+    {
+        var go = b.GameObject;
+        if (!go.ActiveInHierarchy || go.Building) return;
+        if (b.Enabled) Activate(b);
+        else if (b.Live)
+        {
+            b.Live = false;
+            Call(b, static x => x.OnDisable());
+            b.EngineDisable();
+        }
+    }
+
+    private void ActivateComponents(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!go.ActiveInHierarchy) return; // a hook switched it off again
+            if (list[i] is Behaviour b) Activate(b);
+        }
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, static x => x.Awake());
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        }
+        if (!b.Enabled || b.Live) return;
+        b.Live = true;
+        b.EngineEnable();
+        Call(b, static x => x.OnEnable());
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            startQueue.Add(b);
+        }
+    }
+
+    private void DeactivateComponents(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || b.IsDestroyed) continue;
+            if (b.Live)
+            {
+                b.Live = false;
+                Call(b, static x => x.OnDisable());
+                b.EngineDisable();
+            }
+            world.Routines.StopAll(b);
+        }
+    }
+
+    public void RunStarts()
+    {
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            b.StartQueued = false;
+            if (b.Started || b.IsDestroyed || !b.Live) continue;
+            b.Started = true;
+            Call(b, static x => x.Start());
+        }
+        startQueue.Clear();
+    }
+
+    public void RunFixedUpdates() => RunPhase(fixedUpdates, static x => x.FixedUpdate());
+    public void RunUpdates() => RunPhase(updates, static x => x.Update());
+    public void RunLateUpdates() => RunPhase(lateUpdates, static x => x.LateUpdate());
+
+    private void RunPhase(List<Behaviour> list, Action<Behaviour> hook)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b.Started && b.Live && !b.IsDestroyed) Call(b, hook);
+        }
+    }
+
+    public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed || !b.Hooks.Triggers) continue;
+            switch (phase)
+            {
+                case TriggerPhase.Enter: Call(b, other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case TriggerPhase.Stay: Call(b, other, static (x, o) => x.OnTriggerStay(o)); break;
+                default: Call(b, other, static (x, o) => x.OnTriggerExit(o)); break;
+            }
+        }
+    }
+
+    public void Broadcast(Action<Behaviour> hook)
+    {
+        int n = all.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = all[i];
+            if (b.Live && !b.IsDestroyed) Call(b, hook);
+        }
+    }
+
+    public void Broadcast(bool arg, Action<Behaviour, bool> hook)
+    {
+        int n = all.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = all[i];
+            if (b.Live && !b.IsDestroyed) Call(b, arg, hook);
+        }
+    }
+
+    /// <summary>Destroys a tree now: OnDisable on every enabled behaviour, then OnDestroy, then it is gone.</summary>
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        DisableTree(go);
+        DestroyHooks(go);
+        MarkDestroyed(go);
+        go.Transform.DetachFromParentForDestroy();
+        anyDestroyed = true;
+    }
+
+    public void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform) { DestroyNow(c.GameObject); return; }
+        if (c is Behaviour b)
+        {
+            if (b.Live)
+            {
+                b.Live = false;
+                Call(b, static x => x.OnDisable());
+                b.EngineDisable();
+            }
+            if (b.Awoken) Call(b, static x => x.OnDestroy());
+            world.Routines.StopAll(b);
+            world.Invoker.Cancel(b, null);
+        }
+        c.EngineDestroy();
+        c.IsDestroyed = true;
+        c.GameObject.Components.Remove(c);
+        anyDestroyed = true;
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour { Live: true } b && !b.IsDestroyed)
+            {
+                b.Live = false;
+                Call(b, static x => x.OnDisable());
+                b.EngineDisable();
+            }
+        }
+        var tr = go.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) DisableTree(tr.GetChild(i).GameObject);
+    }
+
+    private void DestroyHooks(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, static x => x.OnDestroy());
+        var tr = go.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) DestroyHooks(tr.GetChild(i).GameObject);
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        go.ActiveInHierarchy = false;
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b)
+            {
+                world.Routines.StopAll(b);
+                world.Invoker.Cancel(b, null);
+            }
+            c.EngineDestroy();
+            c.IsDestroyed = true;
+        }
+        var tr = go.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
+    }
+
+    /// <summary>Drops destroyed entries from the lists after a frame in which something was destroyed.</summary>
+    public void Compact(List<GameObject> objects)
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        all.RemoveAll(static b => b.IsDestroyed);
+        updates.RemoveAll(static b => b.IsDestroyed);
+        fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+        lateUpdates.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> hook)
+    {
+        if (!world.Options.CatchExceptions) { hook(b); return; }
+        try { hook(b); }
+        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed: {e}"); }
+    }
+
+    private void Call<TArg>(Behaviour b, TArg arg, Action<Behaviour, TArg> hook)
+    {
+        if (!world.Options.CatchExceptions) { hook(b, arg); return; }
+        try { hook(b, arg); }
+        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed: {e}"); }
+    }
+}
+
+internal enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Railhall.Engine;
+
+/// <summary>
+/// What the player does this frame. The host (or a test) feeds raw state before each step;
+/// the world turns it into per-frame edges at the start of the frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> pendingDown = new();
+    private readonly HashSet<Key> downThisFrame = new();
+    private readonly HashSet<Key> held = new();
+    private bool pointerRaw;
+    private bool pointerHeld;
+    private bool pointerPressQueued;
+    private bool pointerReleaseQueued;
+
+    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerHeld => pointerHeld;
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Movement axes from keys or a gamepad stick (−1..1 each), fed by the host.</summary>
+    public Vector2 MoveAxes { get; set; }
+
+    public bool GetKeyDown(Key key) => downThisFrame.Contains(key);
+    public bool GetKey(Key key) => held.Contains(key) || downThisFrame.Contains(key);
+
+    // Feeding, by the host or a test, before World.Step.
+
+    /// <summary>A key press seen since the last frame (a press and release within one frame still counts).</summary>
+    public void PressKey(Key key) => pendingDown.Add(key);
+
+    public void SetKeyHeld(Key key, bool isHeld)
+    {
+        if (isHeld) held.Add(key);
+        else held.Remove(key);
+    }
+
+    public void SetPointer(Vector2 position, bool isHeld)
+    {
+        PointerPosition = position;
+        if (isHeld && !pointerRaw) pointerPressQueued = true;
+        if (!isHeld && pointerRaw) pointerReleaseQueued = true;
+        pointerRaw = isHeld;
+    }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    internal void BeginFrame()
+    {
+        downThisFrame.Clear();
+        foreach (var k in pendingDown) downThisFrame.Add(k);
+        pendingDown.Clear();
+        PointerDown = pointerPressQueued;
+        PointerUp = pointerReleaseQueued;
+        pointerHeld = pointerRaw || (pointerPressQueued && pointerReleaseQueued);
+        pointerPressQueued = false;
+        pointerReleaseQueued = false;
+    }
+
+    internal void EndFrame()
+    {
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Railhall.Engine;
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override WorldShape ComputeShape()
+    {
+        var t = Transform;
+        var (cos, sin) = Yaw(t);
+        return new WorldShape
+        {
+            Kind = ShapeKind.Box,
+            Center = t.TransformPoint(Center),
+            Half = Size * 0.5f * AbsScale(t),
+            Cos = cos,
+            Sin = sin,
+        };
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Railhall.Engine;
+
+/// <summary>
+/// A volume for trigger events and for blocking character controllers. A trigger pair needs one side
+/// on a body (a <see cref="CharacterController"/> or a <see cref="KinematicBody"/> on the object or a parent).
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    internal int PhysicsIndex = -1;
+    internal int QueryStamp;
+    internal WorldShape Shape;
+    internal Bounds ShapeBounds;
+
+    public bool IsTrigger { get; set; }
+    public Vector3 Center { get; set; }
+
+    /// <summary>The body this collider moves with, if any.</summary>
+    public Behaviour? Body { get; internal set; }
+
+    public Bounds Bounds
+    {
+        get
+        {
+            Refresh();
+            return ShapeBounds;
+        }
+    }
+
+    internal abstract WorldShape ComputeShape();
+
+    internal void Refresh()
+    {
+        Shape = ComputeShape();
+        ShapeBounds = Shape.Bounds;
+    }
+
+    internal static (float Cos, float Sin) Yaw(Transform t)
+    {
+        var right = t.Right;
+        var v = new Vector2(right.X, -right.Z);
+        float len = v.Length();
+        return len < 1e-6f ? (1f, 0f) : (v.X / len, v.Y / len);
+    }
+
+    internal static Vector3 AbsScale(Transform t)
+    {
+        var s = t.LossyScale;
+        return new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+    }
+
+    public bool Overlaps(Collider other)
+    {
+        Refresh();
+        other.Refresh();
+        return ShapeTests.Overlap(Shape, other.Shape);
+    }
+
+    public bool ContainsPoint(Vector3 p)
+    {
+        Refresh();
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = p, Radius = 0 };
+        return ShapeTests.Overlap(Shape, probe);
+    }
+
+    internal override void EngineEnable()
+    {
+        Body = FindBody();
+        World.Physics.Add(this);
+    }
+
+    internal override void EngineDisable() => World.Physics.Remove(this);
+
+    internal override void EngineDestroy() => World.Physics.Remove(this);
+
+    private Behaviour? FindBody()
+    {
+        if (this is CharacterController) return this;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var kb = t.GameObject.GetComponent<KinematicBody>();
+            if (kb is not null) return kb;
+            var cc = t.GameObject.GetComponent<CharacterController>();
+            if (cc is not null) return cc;
+        }
+        return null;
+    }
+}

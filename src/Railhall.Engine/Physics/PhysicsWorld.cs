@@ -1,0 +1,262 @@
+using System.Numerics;
+
+namespace Railhall.Engine;
+
+/// <summary>
+/// Colliders, trigger pairs and the character controllers' sliding. Once per fixed step every enabled
+/// collider is hashed into a ground-plane grid; each body collider then finds its overlaps. Enter and
+/// exit follow from the overlap before and after the step; stay runs once per step in between.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private const float CellSize = 4f;
+    private const int BucketCount = 4096;
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
+    private readonly Dictionary<long, Pair> pairs = new();
+    private readonly List<Pair> current = new();
+    private readonly List<Pair> previous = new();
+    private readonly List<Collider> candidates = new();
+    private readonly List<Collider> solidScratch = new();
+    private int stamp;
+    private int stepStamp;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>();
+    }
+
+    /// <summary>Height of the floor character controllers stand on.</summary>
+    public float GroundHeight { get; set; }
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+    public int PairCount => pairs.Count;
+
+    internal void Add(Collider c)
+    {
+        if (c.PhysicsIndex >= 0) return;
+        c.PhysicsIndex = colliders.Count;
+        colliders.Add(c);
+    }
+
+    /// <summary>Drops a collider and its pairs without exit calls.</summary>
+    internal void Remove(Collider c)
+    {
+        int i = c.PhysicsIndex;
+        if (i < 0) return;
+        int last = colliders.Count - 1;
+        colliders[i] = colliders[last];
+        colliders[i].PhysicsIndex = i;
+        colliders.RemoveAt(last);
+        c.PhysicsIndex = -1;
+        if (pairs.Count == 0) return;
+        // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
+        MarkDead(previous, c);
+        MarkDead(current, c);
+    }
+
+    private void MarkDead(List<Pair> list, Collider c)
+    {
+        foreach (var p in list)
+        {
+            if (p.Dead || (p.A != c && p.B != c)) continue;
+            p.Dead = true;
+            pairs.Remove(p.Key);
+        }
+    }
+
+    internal void Step()
+    {
+        RebuildGrid();
+        stepStamp++;
+        current.Clear();
+        // Deterministic order: colliders are visited in list order, candidates by sequence.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (a.Body is null) continue;
+            Query(a.ShapeBounds, candidates);
+            candidates.Sort(static (x, y) => x.Sequence.CompareTo(y.Sequence));
+            foreach (var b in candidates)
+            {
+                if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
+                if (b.Body is not null && b.Body == a.Body) continue;
+                if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
+                long key = Key(a, b);
+                if (pairs.TryGetValue(key, out var pair))
+                {
+                    if (pair.SeenStamp == stepStamp) continue;
+                    pair.SeenStamp = stepStamp;
+                    pair.IsNew = false;
+                }
+                else
+                {
+                    pair = new Pair(a, b, key) { SeenStamp = stepStamp, IsNew = true };
+                    pairs.Add(key, pair);
+                }
+                current.Add(pair);
+            }
+        }
+
+        // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
+        for (int k = 0; k < previous.Count; k++)
+        {
+            var p = previous[k];
+            if (p.Dead || p.SeenStamp == stepStamp) continue;
+            p.Dead = true;
+            pairs.Remove(p.Key);
+            Dispatch(p, TriggerPhase.Exit);
+        }
+        previous.Clear();
+        for (int k = 0; k < current.Count; k++)
+        {
+            var p = current[k];
+            if (p.Dead) continue; // dropped by a hook meanwhile
+            Dispatch(p, p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay);
+        }
+        foreach (var p in current)
+            if (!p.Dead) previous.Add(p);
+        current.Clear();
+    }
+
+    private void Dispatch(Pair p, TriggerPhase phase)
+    {
+        var lc = world.Lifecycle;
+        SendTo(lc, p.A, p.B, phase);
+        SendTo(lc, p.B, p.A, phase);
+    }
+
+    private static void SendTo(Lifecycle lc, Collider self, Collider other, TriggerPhase phase)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.GameObject;
+        lc.DispatchTrigger(go, other, phase);
+        var body = self.Body;
+        if (body is not null && body.GameObject != go) lc.DispatchTrigger(body.GameObject, other, phase);
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        long x = a.Sequence, y = b.Sequence;
+        return x < y ? (x << 32) | y : (y << 32) | x;
+    }
+
+    private void RebuildGrid()
+    {
+        foreach (var b in buckets) b.Clear();
+        foreach (var c in colliders)
+        {
+            c.Refresh();
+            ForCells(c.ShapeBounds, c, static (bucket, col) => bucket.Add(col));
+        }
+    }
+
+    private void ForCells(Bounds b, Collider c, Action<List<Collider>, Collider> act)
+    {
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        // Huge colliders (floors) would fill every bucket; clamp the span, collisions in buckets only add candidates.
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount) { x1 = x0 + 63; z1 = z0 + 63; }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                act(buckets[Bucket(x, z)], c);
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) % BucketCount);
+
+    private void Query(Bounds b, List<Collider> results)
+    {
+        results.Clear();
+        stamp++;
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount)
+        {
+            foreach (var c in colliders) Consider(c, b, results);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                foreach (var c in buckets[Bucket(x, z)]) Consider(c, b, results);
+    }
+
+    private void Consider(Collider c, Bounds b, List<Collider> results)
+    {
+        if (c.QueryStamp == stamp) return;
+        c.QueryStamp = stamp;
+        if (c.ShapeBounds.Intersects(b)) results.Add(c);
+    }
+
+    /// <summary>Colliders overlapping a sphere (current positions, triggers included).</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    {
+        results.Clear();
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = radius };
+        foreach (var c in colliders)
+        {
+            c.Refresh();
+            if (ShapeTests.Overlap(probe, c.Shape)) results.Add(c);
+        }
+    }
+
+    /// <summary>Moves a controller's circle from start to end, pushed out of solid colliders so it slides along them.</summary>
+    internal Vector3 SlideCircle(CharacterController cc, Vector3 start, Vector3 end)
+    {
+        float r = cc.Radius * MathF.Max(MathF.Abs(cc.Transform.LossyScale.X), MathF.Abs(cc.Transform.LossyScale.Z));
+        var delta = end - start;
+        float dist = new Vector2(delta.X, delta.Z).Length();
+        int steps = Math.Max(1, (int)MathF.Ceiling(dist / MathF.Max(r * 0.5f, 0.05f)));
+        float cy = cc.Center.Y * MathF.Abs(cc.Transform.LossyScale.Y);
+        float halfH = cc.Height * 0.5f * MathF.Abs(cc.Transform.LossyScale.Y);
+        var pos = start;
+
+        var sweep = new Bounds(Vector3.Min(start, end) - new Vector3(r, 0, r), Vector3.Max(start, end) + new Vector3(r, cc.Height, r));
+        solidScratch.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || c == cc || c is CharacterController || c.Body == cc) continue;
+            c.Refresh();
+            if (c.ShapeBounds.Intersects(sweep)) solidScratch.Add(c);
+        }
+
+        var stepDelta = delta / steps;
+        for (int s = 1; s <= steps; s++)
+        {
+            pos += stepDelta;
+            if (solidScratch.Count == 0) continue;
+            float y0 = pos.Y + cy - halfH + 0.05f, y1 = pos.Y + cy + halfH;
+            for (int iter = 0; iter < 3; iter++)
+            {
+                bool moved = false;
+                foreach (var c in solidScratch)
+                {
+                    if (!ShapeTests.Depenetrate(c.Shape, new Vector2(pos.X, pos.Z), r, y0, y1, out var push)) continue;
+                    pos.X += push.X;
+                    pos.Z += push.Y;
+                    moved = true;
+                }
+                if (!moved) break;
+            }
+        }
+        return pos;
+    }
+
+    private sealed class Pair
+    {
+        public Pair(Collider a, Collider b, long key)
+        {
+            A = a;
+            B = b;
+            Key = key;
+        }
+
+        public Collider A { get; }
+        public Collider B { get; }
+        public long Key { get; }
+        public int SeenStamp;
+        public bool IsNew;
+        public bool Dead;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Railhall.Engine;
+
+public interface IAnalytics
+{
+    void Initialize();
+}

@@ -1,0 +1,8 @@
+namespace Railhall.Engine;
+
+public sealed class RecordingAnalytics : IAnalytics
+{
+    public int Initialized { get; private set; }
+
+    public void Initialize() => Initialized++;
+}
