@@ -58,6 +58,11 @@ internal sealed class Lifecycle
     public void AddComponent(GameObject go, Component c)
     {
         if (go.IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{go.Name}'");
+        if (buildDepth > 0 && !go.Building)
+        {
+            go.Building = true;
+            built.Add(go);
+        }
         c.Attach(go);
         c.Sequence = world.NextSequence();
         go.Components.Add(c);

@@ -10,14 +10,17 @@ public static class AtomicFile
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, byte[] bytes) => Write(path, s => s.Write(bytes));
+
+    /// <summary>Streams the content; if <paramref name="writeBody"/> fails part-way the target is left untouched.</summary>
+    public static void Write(string path, Action<Stream> writeBody)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var tmp = TempPath(path);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
         {
-            fs.Write(bytes);
+            writeBody(fs);
             fs.Flush(flushToDisk: true);
         }
         if (File.Exists(path))

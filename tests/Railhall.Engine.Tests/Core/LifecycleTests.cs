@@ -1,0 +1,212 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Engine.Tests;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Behaviour
+    {
+        public List<string> Events = null!;
+        public string Id = "";
+        public Action<Probe>? OnUpdate;
+
+        private void Add(string e) => Events.Add($"{Id}.{e}");
+        protected internal override void Awake() => Add("Awake");
+        protected internal override void OnEnable() => Add("OnEnable");
+        protected internal override void Start() => Add("Start");
+        protected internal override void Update()
+        {
+            Add("Update");
+            OnUpdate?.Invoke(this);
+        }
+        protected internal override void OnDisable() => Add("OnDisable");
+        protected internal override void OnDestroy() => Add("OnDestroy");
+    }
+
+    private static Probe AddProbe(GameObject go, List<string> log, string id)
+    {
+        Probe p = null!;
+        go.World.Build(() =>
+        {
+            p = go.AddComponent<Probe>();
+            p.Events = log;
+            p.Id = id;
+        });
+        return p;
+    }
+
+    [Fact]
+    public void Active_object_wakes_at_once_and_starts_before_its_first_update()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var go = t.Create();
+        AddProbe(go, log, "a");
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+        t.RunFrames(2);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.Update" }, log);
+    }
+
+    [Fact]
+    public void Inactive_object_gets_no_hooks_until_activated()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        GameObject go = null!;
+        t.World.Build(() =>
+        {
+            go = t.Create();
+            go.SetActive(false);
+            var p = go.AddComponent<Probe>();
+            p.Events = log;
+            p.Id = "a";
+        });
+        t.RunFrames(3);
+        Assert.Empty(log);
+        go.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+        t.RunFrames(1);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update" }, log);
+    }
+
+    [Fact]
+    public void Parents_wake_before_children_and_hooks_wait_for_the_build_to_finish()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var prefab = new Prefab("pair", w =>
+        {
+            var root = w.CreateObject("root");
+            var child = w.CreateObject("child", root.Transform);
+            var c = child.AddComponent<Probe>();
+            c.Events = log;
+            c.Id = "child";
+            var r = root.AddComponent<Probe>();
+            r.Events = log;
+            r.Id = "root";
+            log.Add("built");
+            return root;
+        });
+        t.World.Instantiate(prefab, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new[] { "built", "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, log);
+    }
+
+    [Fact]
+    public void Object_instantiated_during_an_update_starts_next_frame()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var spawner = AddProbe(t.Create("spawner"), log, "s");
+        bool spawned = false;
+        spawner.OnUpdate = _ =>
+        {
+            if (spawned) return;
+            spawned = true;
+            AddProbe(t.Create("late"), log, "late");
+        };
+        t.RunFrames(1);
+        Assert.Equal(new[] { "s.Awake", "s.OnEnable", "s.Start", "s.Update", "late.Awake", "late.OnEnable" }, log);
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "late.Start", "s.Update", "late.Update" }, log);
+    }
+
+    [Fact]
+    public void Start_runs_once_across_disable_and_enable()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var go = t.Create();
+        var p = AddProbe(go, log, "a");
+        t.RunFrames(1);
+        go.SetActive(false);
+        p.Enabled = false;
+        p.Enabled = true;
+        go.SetActive(true);
+        t.RunFrames(1);
+        Assert.Single(log, e => e == "a.Start");
+        Assert.Equal(2, log.Count(e => e == "a.OnEnable"));
+        Assert.Single(log, e => e == "a.OnDisable");
+    }
+
+    [Fact]
+    public void Destroy_happens_at_end_of_frame_with_OnDisable_before_OnDestroy()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var killer = AddProbe(t.Create("killer"), log, "k");
+        var victimGo = t.Create("victim");
+        var child = t.Create("child", victimGo.Transform);
+        var victim = AddProbe(victimGo, log, "v");
+        var childProbe = AddProbe(child, log, "c");
+        t.RunFrames(1);
+        log.Clear();
+        killer.OnUpdate = _ => t.World.Destroy(victimGo);
+        t.RunFrames(1);
+        // The victim still updates in the frame it is destroyed.
+        Assert.Equal(new[] { "k.Update", "v.Update", "c.Update", "v.OnDisable", "c.OnDisable", "v.OnDestroy", "c.OnDestroy" }, log);
+        Assert.True(victimGo.IsDestroyed && child.IsDestroyed && victim.IsDestroyed && childProbe.IsDestroyed);
+        Assert.DoesNotContain(victimGo, t.World.Objects);
+    }
+
+    [Fact]
+    public void Delayed_destroy_waits_its_seconds()
+    {
+        using var t = new TestWorld();
+        var go = t.Create();
+        t.World.Destroy(go, 0.5f);
+        t.RunSeconds(0.45);
+        Assert.False(go.IsDestroyed);
+        t.RunSeconds(0.1);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void Destroying_an_inactive_object_runs_OnDestroy_only_if_it_ever_woke()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        GameObject never = null!;
+        t.World.Build(() =>
+        {
+            never = t.Create("never");
+            never.SetActive(false);
+            var p = never.AddComponent<Probe>();
+            p.Events = log;
+            p.Id = "n";
+        });
+        t.World.Destroy(never);
+        t.RunFrames(1);
+        Assert.Empty(log);
+        Assert.True(never.IsDestroyed);
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_disables()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var parent = t.Create("p");
+        parent.SetActive(false);
+        var go = t.Create("c");
+        AddProbe(go, log, "c");
+        log.Clear();
+        go.Transform.SetParent(parent.Transform);
+        Assert.False(go.ActiveInHierarchy);
+        Assert.Equal(new[] { "c.OnDisable" }, log);
+    }
+
+    [Fact]
+    public void Find_object_of_type_sees_active_objects_in_creation_order()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var a = t.Create("a");
+        var pa = AddProbe(a, log, "a");
+        var pb = AddProbe(t.Create("b"), log, "b");
+        Assert.Same(pa, t.World.FindObjectOfType<Probe>());
+        a.SetActive(false);
+        Assert.Same(pb, t.World.FindObjectOfType<Probe>());
+    }
+}

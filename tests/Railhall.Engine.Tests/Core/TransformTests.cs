@@ -1,0 +1,104 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Engine.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]   // yaw +90 faces east
+    [InlineData(0, 270, 0, -1, 0, 0)] // west
+    [InlineData(90, 0, 0, 0, -1, 0)]  // pitch +90 looks down
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void Euler_angles_turn_forward_the_way_the_world_expects(float x, float y, float z, float fx, float fy, float fz)
+    {
+        using var t = new TestWorld();
+        var go = t.Create();
+        go.Transform.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), go.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 200, 10)]
+    [InlineData(350, 45, 5)]
+    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z)
+    {
+        var e = Rotations.ToEuler(Rotations.Euler(x, y, z));
+        Assert.Equal(x, e.X, 2);
+        Assert.Equal(y, e.Y, 2);
+        Assert.Equal(z, e.Z, 2);
+    }
+
+    [Fact]
+    public void Children_follow_rotated_and_non_uniformly_scaled_parents()
+    {
+        using var t = new TestWorld();
+        var parent = t.Create("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 1, 3);
+        var child = t.Create("c", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(1, 1, 1);
+        // local x (scaled 2) points along world -z, local z (scaled 3) along world +x.
+        Near(new Vector3(13, 1, -2), child.Transform.Position);
+        Assert.Equal(new Vector3(1, 1, 1), parent.Transform.InverseTransformPoint(child.Transform.Position), new Vec3Comparer());
+
+        child.Transform.Position = new Vector3(10, 0, 0);
+        Near(Vector3.Zero, child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_or_resets_the_world_pose()
+    {
+        using var t = new TestWorld();
+        var a = t.Create("a");
+        a.Transform.Position = new Vector3(5, 0, 5);
+        a.Transform.Rotation = Rotations.Euler(0, 45, 0);
+        a.Transform.LocalScale = new Vector3(2, 2, 2);
+        var item = t.Create("item");
+        item.Transform.Position = new Vector3(1, 2, 3);
+
+        item.Transform.SetParent(a.Transform, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), item.Transform.Position);
+        Near(Vector3.One, item.Transform.LossyScale);
+
+        var b = t.Create("b");
+        b.Transform.Position = new Vector3(-4, 0, 0);
+        item.Transform.SetParent(b.Transform, worldPositionStays: false);
+        Near(b.Transform.Position + item.Transform.LocalPosition, item.Transform.Position);
+    }
+
+    [Fact]
+    public void A_zero_scaled_parent_does_not_poison_children()
+    {
+        using var t = new TestWorld();
+        var machine = t.Create("machine");
+        machine.Transform.LocalScale = Vector3.Zero;
+        var ticket = t.Create("ticket");
+        ticket.Transform.Position = new Vector3(1, 1, 1);
+        ticket.Transform.SetParent(machine.Transform);
+        Assert.False(float.IsNaN(ticket.Transform.LocalPosition.X));
+        machine.Transform.LocalScale = Vector3.One;
+        Assert.False(float.IsNaN(ticket.Transform.Position.X));
+    }
+
+    [Fact]
+    public void LookAt_faces_the_target()
+    {
+        using var t = new TestWorld();
+        var cam = t.Create();
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        Near(Vector3.Normalize(new Vector3(0, -1, 1)), cam.Transform.Forward);
+    }
+
+    private sealed class Vec3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Engine.Tests;
+
+public class TriggerTests
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Enter, Stay, Exit;
+        public Collider? Last;
+        protected internal override void OnTriggerEnter(Collider other) { Enter++; Last = other; }
+        protected internal override void OnTriggerStay(Collider other) => Stay++;
+        protected internal override void OnTriggerExit(Collider other) => Exit++;
+    }
+
+    private static (GameObject Volume, Counter VolumeCounter, GameObject Walker, Counter WalkerCounter) Setup(TestWorld t)
+    {
+        var volume = t.Create("pad");
+        volume.Tag = "GetTc";
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        var vc = volume.AddComponent<Counter>();
+
+        var walker = t.Create("walker");
+        walker.Transform.Position = new Vector3(10, 0, 0);
+        walker.AddComponent<CharacterController>();
+        var wc = walker.AddComponent<Counter>();
+        return (volume, vc, walker, wc);
+    }
+
+    [Fact]
+    public void Enter_stay_and_exit_follow_the_overlap_step_by_step_on_both_sides()
+    {
+        using var t = new TestWorld();
+        var (_, vc, walker, wc) = Setup(t);
+        t.RunSeconds(0.1);
+        Assert.Equal(0, vc.Enter);
+
+        walker.Transform.Position = Vector3.Zero;
+        t.RunSeconds(0.1); // 5 fixed steps
+        Assert.Equal((1, 4, 0), (vc.Enter, vc.Stay, vc.Exit));
+        Assert.Equal((1, 4, 0), (wc.Enter, wc.Stay, wc.Exit));
+        Assert.Equal("pad", wc.Last!.Name);
+        Assert.True(wc.Last.CompareTag("GetTc"));
+
+        walker.Transform.Position = new Vector3(10, 0, 0);
+        t.RunSeconds(0.1);
+        Assert.Equal((1, 4, 1), (vc.Enter, vc.Stay, vc.Exit));
+    }
+
+    [Fact]
+    public void Disabling_a_collider_inside_drops_the_pair_silently_and_enabling_enters_again()
+    {
+        using var t = new TestWorld();
+        var (volume, vc, walker, _) = Setup(t);
+        walker.Transform.Position = Vector3.Zero;
+        t.RunSeconds(0.05);
+        Assert.Equal(1, vc.Enter);
+
+        volume.GetComponent<BoxCollider>()!.Enabled = false;
+        t.RunSeconds(0.1);
+        Assert.Equal(0, vc.Exit);
+
+        volume.GetComponent<BoxCollider>()!.Enabled = true;
+        t.RunSeconds(0.05);
+        Assert.Equal(2, vc.Enter);
+
+        walker.SetActive(false);
+        t.RunSeconds(0.1);
+        Assert.Equal(0, vc.Exit);
+    }
+
+    [Fact]
+    public void Two_static_volumes_never_pair_and_a_kinematic_body_does()
+    {
+        using var t = new TestWorld();
+        var a = t.Create("a");
+        var ac = a.AddComponent<BoxCollider>();
+        ac.IsTrigger = true;
+        var count = a.AddComponent<Counter>();
+        var b = t.Create("b");
+        b.AddComponent<SphereCollider>();
+        t.RunSeconds(0.1);
+        Assert.Equal(0, count.Enter);
+
+        var mover = t.Create("mover");
+        mover.AddComponent<KinematicBody>();
+        var child = t.Create("part", mover.Transform);
+        child.AddComponent<CapsuleCollider>();
+        var moverCount = mover.AddComponent<Counter>();
+        t.RunSeconds(0.05);
+        Assert.Equal(1, count.Enter);
+        Assert.Equal(1, moverCount.Enter); // the body's object hears its child collider's triggers
+    }
+
+    [Fact]
+    public void A_rotated_box_covers_its_turned_footprint()
+    {
+        using var t = new TestWorld();
+        var pad = t.Create("pad");
+        pad.Transform.Rotation = Rotations.Euler(0, 90, 0);
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6, 1, 1); // long along its own x, which now points along world -z
+        Assert.True(box.ContainsPoint(new Vector3(0, 0, 2.5f)));
+        Assert.False(box.ContainsPoint(new Vector3(2.5f, 0, 0)));
+    }
+
+    [Fact]
+    public void A_controller_slides_along_a_wall_instead_of_passing_through()
+    {
+        using var t = new TestWorld();
+        var wall = t.Create("wall");
+        wall.Transform.Position = new Vector3(0, 1, 2);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 1);
+        var player = t.Create("player");
+        var cc = player.AddComponent<CharacterController>();
+        var mover = player.AddComponent<Mover>();
+        mover.Velocity = new Vector3(3, 0, 5);
+        t.RunSeconds(2);
+        var p = player.Transform.Position;
+        Assert.InRange(p.Z, 0.9f, 1.01f); // wall face at z 1.5, radius 0.5
+        Assert.True(p.X > 5f);
+        Assert.Equal(0, p.Y, 3);
+        _ = cc;
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 Velocity;
+        protected internal override void Update() => GetComponent<CharacterController>()!.SimpleMove(Velocity);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text;
+using Railhall.Engine;
+
+namespace Railhall.Engine.Tests;
+
+public class StorageTests
+{
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "railhall-store-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void Preferences_survive_a_world_restart_in_the_same_data_directory()
+    {
+        var dir = TempDir();
+        try
+        {
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                t.World.Prefs.SetInt("Money101", 12);
+                t.World.Prefs.SetString("ZoneU", "ZoneU");
+                t.World.ApplicationQuit();
+            }
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                Assert.Equal(12, t.World.Prefs.GetInt("Money101"));
+                Assert.Equal("ZoneU", t.World.Prefs.GetString("ZoneU"));
+                Assert.True(t.World.Prefs.HasKey("ZoneU"));
+                Assert.False(t.World.Prefs.HasKey("Other"));
+                Assert.Equal(7, t.World.Prefs.GetInt("Other", 7));
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\": {\"a\": ")]
+    [InlineData("{\"ints\": {\"a\": \"text\"}}")]
+    [InlineData("\u0001\u0002garbage")]
+    public void An_unreadable_preferences_file_is_moved_aside_and_the_backup_used(string content)
+    {
+        var dir = TempDir();
+        try
+        {
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                t.World.Prefs.SetInt("TC", 1);
+                t.World.Prefs.Save();
+                t.World.Prefs.SetInt("TC", 1);
+                t.World.Prefs.SetInt("TI", 4);
+                t.World.Prefs.Save(); // the first save is now the backup
+            }
+            File.WriteAllText(Path.Combine(dir, Prefs.FileName), content);
+            using (var t = new TestWorld(dataDir: dir))
+            {
+                Assert.True(File.Exists(Path.Combine(dir, Prefs.FileName + ".corrupt")));
+                Assert.True(t.World.Log.Contains("could not be read", LogLevel.Error));
+                Assert.Equal(1, t.World.Prefs.GetInt("TC"));
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void An_unwritable_data_directory_is_reported_once_and_play_goes_on_in_memory()
+    {
+        var dir = TempDir();
+        File.WriteAllText(dir, "a file where the directory should be");
+        try
+        {
+            var log = new Log();
+            var prefs = new Prefs(Path.Combine(dir, "sub"), log);
+            prefs.SetInt("a", 1);
+            Assert.False(prefs.Save());
+            prefs.SetInt("a", 2);
+            Assert.False(prefs.Save());
+            Assert.Equal(2, prefs.GetInt("a"));
+            Assert.Equal(1, log.Count("cannot write", LogLevel.Error));
+            Assert.True(log.Contains(Path.Combine(dir, "sub")));
+        }
+        finally { File.Delete(dir); }
+    }
+
+    [Fact]
+    public void An_interrupted_write_leaves_the_previous_file_readable()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "save.bin");
+            AtomicFile.WriteText(path, "first good");
+            AtomicFile.WriteText(path, "second good");
+            Assert.Throws<IOException>(() => AtomicFile.Write(path, s =>
+            {
+                s.Write(Encoding.UTF8.GetBytes("third, half wri"));
+                throw new IOException("killed");
+            }));
+            Assert.Equal("second good", File.ReadAllText(path));
+            Assert.Equal("first good", File.ReadAllText(AtomicFile.BackupPath(path)));
+            AtomicFile.WriteText(path, "third good");
+            Assert.Equal("third good", File.ReadAllText(path));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_data_directory_follows_the_environment_variable()
+    {
+        var old = Environment.GetEnvironmentVariable(DataPaths.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, "/tmp/railhall-x");
+            Assert.Equal("/tmp/railhall-x", DataPaths.PersistentDataPath);
+            Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, null);
+            Assert.EndsWith("railhall", DataPaths.PersistentDataPath, StringComparison.OrdinalIgnoreCase);
+        }
+        finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
+    }
+}
