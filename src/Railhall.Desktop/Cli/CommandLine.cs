@@ -1,0 +1,67 @@
+using System.CommandLine;
+
+namespace Railhall.Desktop.Cli;
+
+/// <summary>Parses the command line; unknown options print the usage and give exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static (DesktopOptions? Options, int? ExitCode) Parse(string[] args, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to PATH" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves, preferences and the log in DIR" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random generator", DefaultValueFactory = _ => 1 };
+        var dev = new Option<bool>("--dev") { Description = "Development keys: S model, L star, A train off, D clean, F sort (WASD then does not move)" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
+        var headless = new Option<bool>("--headless") { Description = "No window: simulate as fast as possible (with --seconds)" };
+        var seconds = new Option<double>("--seconds") { Description = "Simulated seconds for --headless", DefaultValueFactory = _ => 60 };
+        var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
+        var scene = new Option<string>("--scene") { Description = "station (default) or demo", DefaultValueFactory = _ => "station" };
+        scene.AcceptOnlyFromAmong("station", "demo");
+
+        var root = new RootCommand("Railhall: run a railway station.")
+        {
+            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, scene,
+        };
+        var result = root.Parse(args);
+        var config = new InvocationConfiguration { Output = output, Error = error };
+        if (result.Errors.Count > 0)
+        {
+            // Prints the errors and the usage.
+            result.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return (null, UsageError);
+        }
+        if (result.Action is not null)
+        {
+            // --help or --version
+            return (null, result.Invoke(config));
+        }
+        var options = new DesktopOptions
+        {
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Dev = result.GetValue(dev),
+            Width = Math.Max(1, result.GetValue(width)),
+            Height = Math.Max(1, result.GetValue(height)),
+            Fullscreen = result.GetValue(fullscreen),
+            Headless = result.GetValue(headless),
+            Seconds = result.GetValue(seconds),
+            Stats = result.GetValue(stats),
+            Scene = result.GetValue(scene) ?? "station",
+        };
+        if (options.Frames is < 0 || options.Seconds < 0 || !double.IsFinite(options.Seconds))
+        {
+            error.WriteLine("--frames and --seconds must not be negative");
+            return (null, UsageError);
+        }
+        return (options, null);
+    }
+}

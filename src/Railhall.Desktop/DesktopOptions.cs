@@ -1,0 +1,19 @@
+namespace Railhall.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Dev { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public double Seconds { get; init; } = 60;
+    public bool Stats { get; init; }
+    /// <summary>Which world to build: the station, or the renderer's demo scene.</summary>
+    public string Scene { get; init; } = "station";
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Railhall.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader: a directional sun, a sky/ground ambient blend, a little rim light and
+/// distance haze. Instance colours ride in the unused bottom row of each instance matrix.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out vec3 fragWorld;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec3 hazeColor;
+        uniform float hazeDistance;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform int texMode;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = texMode == 1 ? vec2(fragWorld.x, -fragWorld.z) * texScale + texOffset : fragTexCoord * texScale + texOffset;
+            vec4 base = fragColor * texture(texture0, uv);
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float sun = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            vec3 v = normalize(viewPos - fragWorld);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            vec3 lit = base.rgb * (ambient + lightColor * sun) + vec3(rim) * (0.4 + 0.6 * sun);
+            vec3 rgb = mix(lit, base.rgb, unlit);
+            float haze = clamp(length(viewPos - fragWorld) / hazeDistance, 0.0, 1.0);
+            rgb = mix(rgb, hazeColor, haze * haze * 0.55);
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    private readonly int viewPos, lightDir, lightColor, skyColor, groundColor, hazeColor, hazeDistance, texScale, texOffset, texMode, unlit;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        IsValid = IsShaderValid(Shader);
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        viewPos = GetShaderLocation(Shader, "viewPos");
+        lightDir = GetShaderLocation(Shader, "lightDir");
+        lightColor = GetShaderLocation(Shader, "lightColor");
+        skyColor = GetShaderLocation(Shader, "skyColor");
+        groundColor = GetShaderLocation(Shader, "groundColor");
+        hazeColor = GetShaderLocation(Shader, "hazeColor");
+        hazeDistance = GetShaderLocation(Shader, "hazeDistance");
+        texScale = GetShaderLocation(Shader, "texScale");
+        texOffset = GetShaderLocation(Shader, "texOffset");
+        texMode = GetShaderLocation(Shader, "texMode");
+        unlit = GetShaderLocation(Shader, "unlit");
+        SetLighting(Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)), new Vector3(0.78f, 0.74f, 0.66f),
+            new Vector3(0.56f, 0.6f, 0.68f), new Vector3(0.36f, 0.33f, 0.3f));
+        SetTexture(Vector2.One, Vector2.Zero, worldMapped: false, isUnlit: false);
+    }
+
+    public Shader Shader;
+    public bool IsValid { get; }
+
+    public void SetLighting(Vector3 sunDirection, Vector3 sun, Vector3 sky, Vector3 ground)
+    {
+        SetShaderValue(Shader, lightDir, sunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightColor, sun, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, skyColor, sky, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetView(Vector3 rayPosition, Vector3 haze, float distance)
+    {
+        SetShaderValue(Shader, viewPos, rayPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, hazeColor, haze, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, hazeDistance, distance, ShaderUniformDataType.Float);
+    }
+
+    public void SetTexture(Vector2 scale, Vector2 offset, bool worldMapped, bool isUnlit)
+    {
+        SetShaderValue(Shader, texScale, scale, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, texOffset, offset, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, texMode, worldMapped ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}

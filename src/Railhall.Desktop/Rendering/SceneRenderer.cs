@@ -1,0 +1,226 @@
+using System.Numerics;
+using Railhall.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Railhall.Engine.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace Railhall.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's mesh renderers grouped by mesh kind and look, one instanced call per group;
+/// then blob shadows, transparent objects far to near, and particles as billboards.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly EColor ShadowColor = new(0.05f, 0.05f, 0.08f, 0.3f);
+    private readonly MeshLibrary meshes = new();
+    private readonly TextureLibrary textures = new();
+    private readonly LitShader shader = new();
+    private readonly RMaterial plain;
+    private readonly Dictionary<string, RMaterial> texturedMaterials = new(StringComparer.Ordinal);
+    private readonly InstanceBatch[] plainBatches;
+    private readonly Dictionary<(MeshKind, Engine.Material), InstanceBatch> texturedBatches = new();
+    private readonly List<InstanceBatch> activeTextured = new();
+    private readonly InstanceBatch shadows = new(MeshKind.Disc, null, true);
+    private readonly InstanceBatch particles = new(MeshKind.Plane, null, true);
+    private readonly InstanceBatch single = new(MeshKind.Cube, null, false);
+    private float[] transparentKeys = new float[64];
+    private TransparentItem[] transparentItems = new TransparentItem[64];
+    private int transparentCount;
+
+    public SceneRenderer()
+    {
+        plain = LoadMaterialDefault();
+        plain.Shader = shader.Shader;
+        int kinds = Enum.GetValues<MeshKind>().Length;
+        plainBatches = new InstanceBatch[kinds * 2];
+        for (int k = 0; k < kinds; k++)
+        {
+            plainBatches[k * 2] = new InstanceBatch((MeshKind)k, null, false);
+            plainBatches[k * 2 + 1] = new InstanceBatch((MeshKind)k, null, true);
+        }
+    }
+
+    public bool ShaderValid => shader.IsValid;
+    /// <summary>Draw calls issued by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    public int Instances { get; private set; }
+
+    public static Camera3D ToCamera(in CameraView view) => new()
+    {
+        Position = Space.ToRay(view.Position),
+        Target = Space.ToRay(view.Position + view.Forward),
+        Up = Space.ToRay(view.Up),
+        FovY = view.Orthographic ? view.OrthographicSize * 2 : view.FieldOfView,
+        Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+    };
+
+    public void Draw(World world, in CameraView view, Vector2 screen)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Gather(world, view, screen);
+
+        var sky = world.Rendering.Sky;
+        shader.SetView(Space.ToRay(view.Position), new Vector3(sky.R, sky.G, sky.B), 140f);
+
+        BeginMode3D(ToCamera(view));
+        foreach (var b in plainBatches) DrawBatch(b);
+        foreach (var b in activeTextured) DrawBatch(b);
+
+        // Shadows and see-through things blend over what is already drawn without writing depth.
+        Rlgl.DisableDepthMask();
+        DrawBatch(shadows);
+        DrawTransparent(view);
+        DrawBatch(particles);
+        Rlgl.EnableDepthMask();
+        EndMode3D();
+    }
+
+    private void Gather(World world, in CameraView view, Vector2 screen)
+    {
+        foreach (var b in plainBatches) b.Count = 0;
+        foreach (var b in activeTextured) b.Count = 0;
+        activeTextured.Clear();
+        shadows.Count = 0;
+        particles.Count = 0;
+        transparentCount = 0;
+
+        var frustum = Frustum.Of(view, screen.Y > 0 ? screen.X / screen.Y : 1f);
+        var list = world.Rendering.Meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled) continue;
+            var w = r.Transform.LocalToWorld;
+            var center = w.Translation;
+            float radius = Radius(w, r.Mesh);
+            var mat = r.Material;
+            if (r.BlobShadow) AddShadow(w);
+            if (!frustum.Sees(center, radius)) continue;
+            var instance = Space.Instance(w, mat.Color);
+            if (mat.IsTransparent)
+            {
+                AddTransparent(Vector3.DistanceSquared(center, view.Position), instance, r.Mesh, mat);
+                continue;
+            }
+            if (mat.Texture is not null && texturesKnown(mat.Texture))
+            {
+                if (!texturedBatches.TryGetValue((r.Mesh, mat), out var tb))
+                {
+                    tb = new InstanceBatch(r.Mesh, mat, mat.Unlit);
+                    texturedBatches[(r.Mesh, mat)] = tb;
+                }
+                if (tb.Count == 0) activeTextured.Add(tb);
+                tb.Add(instance);
+            }
+            else plainBatches[(int)r.Mesh * 2 + (mat.Unlit ? 1 : 0)].Add(instance);
+        }
+        GatherParticles(world, view, frustum);
+    }
+
+    private bool texturesKnown(string name) => textures.TryGet(name, out _);
+
+    private void AddShadow(in Matrix4x4 w)
+    {
+        float sx = new Vector3(w.M11, w.M12, w.M13).Length();
+        float sz = new Vector3(w.M31, w.M32, w.M33).Length();
+        float d = MathF.Max(sx, sz) * 1.5f;
+        var m = Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(w.M41, 0.02f, w.M43);
+        shadows.Add(Space.Instance(m, ShadowColor));
+    }
+
+    private void GatherParticles(World world, in CameraView view, in Frustum frustum)
+    {
+        var right = view.Right;
+        var up = view.Up;
+        var back = -view.Forward;
+        var fx = world.Rendering.Particles;
+        for (int i = 0; i < fx.Count; i++)
+        {
+            var e = fx[i];
+            for (int k = 0; k < e.AliveCount; k++)
+            {
+                var p = e.GetParticle(k);
+                if (!frustum.Sees(p.Position, e.Size)) continue;
+                float t = p.Progress;
+                var c = EColor.Lerp(p.Color, p.Color with { A = e.EndColor.A }, t);
+                float s = e.Size * (1f - 0.5f * t);
+                var m = new Matrix4x4(
+                    right.X * s, right.Y * s, right.Z * s, 0,
+                    back.X * s, back.Y * s, back.Z * s, 0,
+                    up.X * s, up.Y * s, up.Z * s, 0,
+                    p.Position.X, p.Position.Y, p.Position.Z, 1);
+                particles.Add(Space.Instance(m, c));
+            }
+        }
+    }
+
+    private void AddTransparent(float distance, in Matrix4x4 instance, MeshKind mesh, Engine.Material mat)
+    {
+        if (transparentCount == transparentKeys.Length)
+        {
+            Array.Resize(ref transparentKeys, transparentCount * 2);
+            Array.Resize(ref transparentItems, transparentCount * 2);
+        }
+        transparentKeys[transparentCount] = distance;
+        transparentItems[transparentCount] = new TransparentItem(instance, mesh, mat);
+        transparentCount++;
+    }
+
+    private void DrawTransparent(in CameraView view)
+    {
+        if (transparentCount == 0) return;
+        Array.Sort(transparentKeys, transparentItems, 0, transparentCount);
+        for (int i = transparentCount - 1; i >= 0; i--)
+        {
+            ref var item = ref transparentItems[i];
+            single.Count = 0;
+            single.Add(item.Instance);
+            DrawBatch(single, item.Mesh, item.Material.Texture is not null ? item.Material : null, item.Material.Unlit);
+        }
+    }
+
+    private void DrawBatch(InstanceBatch b) => DrawBatch(b, b.Mesh, b.Textured, b.Unlit);
+
+    private void DrawBatch(InstanceBatch b, MeshKind mesh, Engine.Material? textured, bool unlit)
+    {
+        if (b.Count == 0) return;
+        var material = plain;
+        if (textured?.Texture is { } name && textures.TryGet(name, out var tex))
+        {
+            if (!texturedMaterials.TryGetValue(name, out material))
+            {
+                material = LoadMaterialDefault();
+                material.Shader = shader.Shader;
+                SetMaterialTexture(ref material, MaterialMapIndex.Albedo, tex);
+                texturedMaterials[name] = material;
+            }
+            shader.SetTexture(textured.TextureScale, textured.TextureOffset, worldMapped: name == "tiles", isUnlit: unlit);
+        }
+        else shader.SetTexture(Vector2.One, Vector2.Zero, worldMapped: false, isUnlit: unlit);
+        DrawMeshInstanced(meshes[mesh], material, b.Items, b.Count);
+        DrawCalls++;
+        Instances += b.Count;
+    }
+
+    /// <summary>A bounding sphere radius for a unit primitive under the given world matrix.</summary>
+    private static float Radius(in Matrix4x4 w, MeshKind mesh)
+    {
+        float sx = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13;
+        float sy = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+        float sz = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+        float s = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        return s * (mesh == MeshKind.Capsule ? 1.05f : 0.87f);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct TransparentItem(Matrix4x4 Instance, MeshKind Mesh, Engine.Material Material);
+}
