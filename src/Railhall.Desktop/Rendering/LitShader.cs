@@ -92,8 +92,8 @@ internal sealed class LitShader : IDisposable
         texOffset = GetShaderLocation(Shader, "texOffset");
         texMode = GetShaderLocation(Shader, "texMode");
         unlit = GetShaderLocation(Shader, "unlit");
-        SetLighting(Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)), new Vector3(0.78f, 0.74f, 0.66f),
-            new Vector3(0.56f, 0.6f, 0.68f), new Vector3(0.36f, 0.33f, 0.3f));
+        SetLighting(Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)), new Vector3(0.6f, 0.56f, 0.5f),
+            new Vector3(0.5f, 0.53f, 0.6f), new Vector3(0.3f, 0.28f, 0.26f));
         SetTexture(Vector2.One, Vector2.Zero, worldMapped: false, isUnlit: false);
     }
 

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Railhall.Bench.WorldStepBench).Assembly).Run(args);

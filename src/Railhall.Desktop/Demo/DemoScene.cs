@@ -1,0 +1,59 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Desktop.Demo;
+
+/// <summary>A small lit scene to show the renderer: a tiled floor, a few coloured objects, one moving by a tween.</summary>
+public static class DemoScene
+{
+    public static void Build(World world)
+    {
+        world.Build(() =>
+        {
+            var cam = world.CreateObject("Camera");
+            cam.Transform.Position = new Vector3(0, 9, -12);
+            cam.Transform.LookAt(new Vector3(0, 0.5f, 0));
+            cam.AddComponent<Camera>().FieldOfView = 45;
+
+            var floor = world.CreateObject("Floor");
+            floor.Transform.LocalScale = new Vector3(30, 1, 30);
+            var fr = floor.AddComponent<MeshRenderer>();
+            fr.Mesh = MeshKind.Plane;
+            fr.Material = new Material(new Color(0.95f, 0.93f, 0.88f), "tiles") { TextureScale = new Vector2(0.5f, 0.5f) };
+
+            Shape(world, "Printer", MeshKind.Slab, new Vector3(-4, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.25f, 0.5f, 0.85f));
+            Shape(world, "Machine", MeshKind.Cube, new Vector3(4, 1, 0), new Vector3(1.4f, 2, 1), new Color(0.9f, 0.35f, 0.3f));
+            Shape(world, "Pillar", MeshKind.Cylinder, new Vector3(0, 1.5f, 4), new Vector3(0.8f, 3, 0.8f), new Color(0.85f, 0.8f, 0.7f));
+            Shape(world, "Cone", MeshKind.Cone, new Vector3(-2, 0.5f, 3), new Vector3(1, 1, 1), new Color(1f, 0.6f, 0.1f));
+            Shape(world, "Pad", MeshKind.Ring, new Vector3(0, 0.02f, -3), new Vector3(2, 1, 2), new Color(1f, 0.85f, 0.2f));
+
+            var walker = Shape(world, "Walker", MeshKind.Capsule, new Vector3(-3, 1, -2), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.3f, 0.75f, 0.45f));
+            walker.GetComponent<MeshRenderer>()!.BlobShadow = true;
+            walker.Transform.MoveTo(new Vector3(3, 1, -2), 2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+            var ball = Shape(world, "Ball", MeshKind.Sphere, new Vector3(2, 0.5f, 2), new Vector3(1, 1, 1), new Color(0.95f, 0.95f, 0.98f));
+            ball.GetComponent<MeshRenderer>()!.BlobShadow = true;
+            ball.Transform.LocalJumpTo(new Vector3(2, 0.5f, 2), 1.5f, 1, 1.2f).SetLoops(-1);
+
+            var glass = Shape(world, "Glass", MeshKind.Cube, new Vector3(0, 1, 1), new Vector3(3, 2, 0.1f), new Color(0.6f, 0.8f, 1f, 0.35f));
+            _ = glass;
+
+            var label = world.CreateObject("Label");
+            label.Transform.Position = new Vector3(4, 2.6f, 0);
+            var text = label.AddComponent<TextLabel>();
+            text.Text = "3/10";
+            text.Background = new Color(0, 0, 0, 0.45f);
+        });
+    }
+
+    private static GameObject Shape(World world, string name, MeshKind mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = color;
+        return go;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Numerics;
+using Railhall.Desktop.Rendering;
+using Railhall.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Railhall.Desktop.Hosting;
+
+/// <summary>The window: polls input, steps the world on real time, draws, and raises the application hooks.</summary>
+public static class GameHost
+{
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return DisplayCheck.ExitCode;
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Railhall");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("the window could not be created");
+            return 1;
+        }
+        SetWindowMinSize(MinWidth, MinHeight);
+        SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        using var world = SceneFactory.CreateWorld(options);
+        var renderer = new SceneRenderer();
+        if (!renderer.ShaderValid) world.Log.Error("the lighting shader did not compile; drawing will be wrong");
+        var input = new RaylibInput();
+        var mapper = new InputMapper(options.Dev);
+        var events = new WindowEvents(world);
+        var stats = new FrameStats();
+        var frameClock = new Stopwatch();
+        int target = 0;
+        long frames = 0;
+        int exitCode = 0;
+
+        try
+        {
+            while (true)
+            {
+                if (WindowShouldClose()) break;
+                frameClock.Restart();
+                int fps = world.Time.TargetFrameRate;
+                if (fps != target)
+                {
+                    target = fps;
+                    SetTargetFPS(Math.Max(0, fps));
+                }
+
+                var screen = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+                world.ScreenSize = screen;
+                events.Update(IsWindowMinimized(), IsWindowFocused());
+                if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                mapper.Apply(input, world.Input);
+
+                world.Step(frames == 0 ? 0f : GetFrameTime());
+
+                BeginDrawing();
+                ClearBackground(ToRay(world.Rendering.Sky));
+                renderer.Draw(world, world.Cameras.View, screen);
+                DrawFPS(10, 10);
+                frames++;
+                bool last = options.Frames is int n && frames >= n;
+                if (last && options.Screenshot is { } path) Screenshot(world, path);
+                EndDrawing();
+                stats.Add(frameClock.Elapsed.TotalMilliseconds);
+                if (last) break;
+            }
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"the game stopped: {e}");
+            exitCode = 1;
+        }
+        finally
+        {
+            events.Close();
+            renderer.Dispose();
+            CloseWindow();
+        }
+        if (options.Stats) Console.WriteLine(stats.Report());
+        return exitCode;
+    }
+
+    private static void Screenshot(World world, string path)
+    {
+        // The back buffer holds the finished frame until EndDrawing swaps it.
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = LoadImageFromScreen();
+        bool ok = ExportImage(img, full);
+        UnloadImage(img);
+        if (ok) world.Log.Debug($"screenshot written to {full}");
+        else world.Log.Error($"screenshot could not be written to {full}");
+    }
+
+    internal static Raylib_cs.Color ToRay(Engine.Color c) =>
+        new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
+}

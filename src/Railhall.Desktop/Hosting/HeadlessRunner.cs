@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Railhall.Desktop.Hosting;
+
+/// <summary>Runs the world without a window on the fixed 1/60 s frame, as fast as the machine allows.</summary>
+public static class HeadlessRunner
+{
+    public const float Frame = 1f / 60f;
+
+    public static int Run(DesktopOptions options, TextWriter? output = null)
+    {
+        output ??= Console.Out;
+        using var world = SceneFactory.CreateWorld(options, logToConsole: false);
+        long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
+        var clock = Stopwatch.StartNew();
+        for (long i = 0; i < frames; i++) world.Step(Frame);
+        world.ApplicationQuit();
+        double wall = clock.Elapsed.TotalSeconds;
+        double simulated = world.Time.NowPrecise;
+        double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
+        return 0;
+    }
+}

@@ -1,0 +1,26 @@
+using Railhall.Desktop.Demo;
+using Railhall.Engine;
+
+namespace Railhall.Desktop.Hosting;
+
+/// <summary>Builds the world the host runs.</summary>
+public static class SceneFactory
+{
+    public static World CreateWorld(DesktopOptions options, bool logToConsole = true)
+    {
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            DataDirectory = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
+            LogToConsole = logToConsole,
+        });
+        world.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
+        switch (options.Scene)
+        {
+            default:
+                DemoScene.Build(world);
+                break;
+        }
+        return world;
+    }
+}
