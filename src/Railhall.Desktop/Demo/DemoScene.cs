@@ -38,6 +38,22 @@ public static class DemoScene
             var glass = Shape(world, "Glass", MeshKind.Cube, new Vector3(0, 1, 1), new Vector3(3, 2, 0.1f), new Color(0.6f, 0.8f, 1f, 0.35f));
             _ = glass;
 
+            var fill = world.CreateObject("PadFill");
+            fill.Transform.Position = new Vector3(0, 0.03f, -3);
+            var fs = fill.AddComponent<SpriteRenderer>();
+            fs.Facing = SpriteFacing.Floor;
+            fs.FillMethod = FillMethod.Radial360;
+            fs.FillAmount = 0.65f;
+            fs.Size = new Vector2(1.9f, 1.9f);
+            fs.Color = new Color(0.2f, 0.75f, 0.3f);
+
+            var icon = world.CreateObject("Icon");
+            icon.Transform.Position = new Vector3(-4, 2.2f, 0);
+            var ic = icon.AddComponent<SpriteRenderer>();
+            ic.Sprite = "ticket";
+            ic.Size = new Vector2(0.8f, 0.8f);
+            ic.Color = new Color(1f, 0.95f, 0.8f);
+
             var label = world.CreateObject("Label");
             label.Transform.Position = new Vector3(4, 2.6f, 0);
             var text = label.AddComponent<TextLabel>();

@@ -34,8 +34,7 @@ public static class GameHost
         if (options.Fullscreen) ToggleFullscreen();
 
         using var world = SceneFactory.CreateWorld(options);
-        var renderer = new SceneRenderer();
-        if (!renderer.ShaderValid) world.Log.Error("the lighting shader did not compile; drawing will be wrong");
+        var renderer = new FrameRenderer(world.Log);
         var input = new RaylibInput();
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);
@@ -67,9 +66,7 @@ public static class GameHost
                 world.Step(frames == 0 ? 0f : GetFrameTime());
 
                 BeginDrawing();
-                ClearBackground(ToRay(world.Rendering.Sky));
-                renderer.Draw(world, world.Cameras.View, screen);
-                DrawFPS(10, 10);
+                renderer.Draw(world, screen);
                 frames++;
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot is { } path) Screenshot(world, path);
@@ -106,7 +103,4 @@ public static class GameHost
         if (ok) world.Log.Debug($"screenshot written to {full}");
         else world.Log.Error($"screenshot could not be written to {full}");
     }
-
-    internal static Raylib_cs.Color ToRay(Engine.Color c) =>
-        new((byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
 }

@@ -72,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         // Shadows and see-through things blend over what is already drawn without writing depth.
         Rlgl.DisableDepthMask();
         DrawBatch(shadows);
+        FloorSprites.Draw(world);
         DrawTransparent(view);
         DrawBatch(particles);
         Rlgl.EnableDepthMask();

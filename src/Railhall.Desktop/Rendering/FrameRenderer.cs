@@ -1,0 +1,59 @@
+using System.Numerics;
+using Railhall.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Railhall.Desktop.Rendering;
+
+/// <summary>Draws one whole frame: the 3D world, world-space labels, the screen UI and the host's overlays.</summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly SceneRenderer scene = new();
+    private readonly FontBank fonts;
+    private readonly WorldLabels labels;
+
+    public FrameRenderer(Log log)
+    {
+        fonts = new FontBank(log);
+        labels = new WorldLabels(fonts);
+        if (!scene.ShaderValid) log.Error("the lighting shader did not compile; drawing will be wrong");
+    }
+
+    public FontBank Fonts => fonts;
+    public int DrawCalls => scene.DrawCalls;
+    public bool ShowFps { get; set; } = true;
+
+    /// <summary>A small camera offset (the desktop's stand-in for vibration).</summary>
+    public Vector3 CameraNudge { get; set; }
+
+    public void Draw(World world, Vector2 screen)
+    {
+        ClearBackground(Colors.ToRay(world.Rendering.Sky));
+        var view = world.Cameras.View;
+        if (CameraNudge != Vector3.Zero) view = view with { Position = view.Position + CameraNudge };
+        scene.Draw(world, view, screen);
+        labels.Draw(world, view, screen);
+        if (ShowFps)
+        {
+            var text = FpsText(GetFPS());
+            fonts.Draw(text, new Vector2(11, 9), 18, new Raylib_cs.Color(0, 0, 0, 120));
+            fonts.Draw(text, new Vector2(10, 8), 18, new Raylib_cs.Color(255, 255, 255, 230));
+        }
+    }
+
+    private static readonly string[] FpsTexts = BuildFpsTexts();
+
+    private static string[] BuildFpsTexts()
+    {
+        var t = new string[241];
+        for (int i = 0; i < t.Length; i++) t[i] = $"{i} fps";
+        return t;
+    }
+
+    private static string FpsText(int fps) => FpsTexts[Math.Clamp(fps, 0, FpsTexts.Length - 1)];
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        fonts.Dispose();
+    }
+}

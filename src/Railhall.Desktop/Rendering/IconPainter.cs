@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Railhall.Desktop.Rendering;
+
+/// <summary>Procedural pictures by name, drawn from 2D shapes inside a square: no image files needed.</summary>
+internal static class IconPainter
+{
+    public static readonly string[] Names = { "coin", "star", "ticket", "person", "broom", "seat", "lock", "arrow", "hand", "gear", "play", "close", "check", "plus", "bag", "train" };
+
+    public static bool Knows(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>Draws the icon centred in <paramref name="r"/>, fitted to its shorter side.</summary>
+    public static void Draw(string name, Rectangle r, RColor color, float rotation = 0)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var dark = Shade(color, 0.62f);
+        switch (name)
+        {
+            case "coin":
+                DrawCircleV(c, s * 0.48f, dark);
+                DrawCircleV(c, s * 0.40f, color);
+                DrawRectangleRounded(Centered(c, s * 0.12f, s * 0.46f), 0.5f, 4, dark);
+                DrawRing(c, s * 0.17f, s * 0.24f, 200, 340, 10, dark);
+                DrawRing(c, s * 0.17f, s * 0.24f, 20, 160, 10, dark);
+                break;
+            case "star":
+                Star(c, s * 0.5f, s * 0.22f, color);
+                break;
+            case "ticket":
+                DrawRectangleRounded(Centered(c, s * 0.94f, s * 0.56f), 0.25f, 6, color);
+                DrawCircleV(new Vector2(c.X - s * 0.47f, c.Y), s * 0.09f, dark);
+                DrawCircleV(new Vector2(c.X + s * 0.47f, c.Y), s * 0.09f, dark);
+                for (int i = -2; i <= 2; i++)
+                    DrawRectangleRec(Centered(new Vector2(c.X + s * 0.22f, c.Y + i * s * 0.1f), s * 0.03f, s * 0.05f), dark);
+                DrawRectangleRec(Centered(new Vector2(c.X - s * 0.12f, c.Y - s * 0.08f), s * 0.4f, s * 0.06f), dark);
+                DrawRectangleRec(Centered(new Vector2(c.X - s * 0.16f, c.Y + s * 0.07f), s * 0.32f, s * 0.06f), dark);
+                break;
+            case "person":
+                DrawCircleV(new Vector2(c.X, c.Y - s * 0.22f), s * 0.19f, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y + s * 0.02f, s * 0.64f, s * 0.44f), 0.6f, 8, color);
+                break;
+            case "broom":
+                DrawLineEx(new Vector2(c.X + s * 0.3f, c.Y - s * 0.45f), new Vector2(c.X - s * 0.05f, c.Y + s * 0.1f), s * 0.08f, dark);
+                DrawTriangle(new Vector2(c.X - s * 0.05f, c.Y + s * 0.02f), new Vector2(c.X - s * 0.42f, c.Y + s * 0.46f), new Vector2(c.X + s * 0.2f, c.Y + s * 0.3f), color);
+                break;
+            case "seat":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.45f, s * 0.16f, s * 0.6f), 0.4f, 4, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y + s * 0.02f, s * 0.62f, s * 0.16f), 0.4f, 4, color);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.26f, c.Y + s * 0.16f, s * 0.07f, s * 0.3f), dark);
+                DrawRectangleRec(new Rectangle(c.X + s * 0.2f, c.Y + s * 0.16f, s * 0.07f, s * 0.3f), dark);
+                break;
+            case "lock":
+                DrawRing(new Vector2(c.X, c.Y - s * 0.08f), s * 0.18f, s * 0.27f, 180, 360, 16, dark);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.08f, s * 0.68f, s * 0.52f), 0.25f, 6, color);
+                DrawCircleV(new Vector2(c.X, c.Y + s * 0.12f), s * 0.07f, dark);
+                break;
+            case "arrow":
+                Arrow(c, s, color, rotation);
+                break;
+            case "hand":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.02f, s * 0.56f, s * 0.44f), 0.45f, 6, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.08f, c.Y - s * 0.48f, s * 0.16f, s * 0.54f), 0.5f, 6, color);
+                DrawRectangleRounded(new Rectangle(c.X + s * 0.1f, c.Y - s * 0.16f, s * 0.14f, s * 0.3f), 0.5f, 6, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y - s * 0.16f, s * 0.14f, s * 0.3f), 0.5f, 6, color);
+                break;
+            case "gear":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.36f;
+                    DrawPoly(p, 4, s * 0.13f, i * 45 + 45, color);
+                }
+                DrawCircleV(c, s * 0.34f, color);
+                DrawCircleV(c, s * 0.14f, dark);
+                break;
+            case "play":
+                DrawTriangle(new Vector2(c.X - s * 0.28f, c.Y - s * 0.4f), new Vector2(c.X - s * 0.28f, c.Y + s * 0.4f), new Vector2(c.X + s * 0.42f, c.Y), color);
+                break;
+            case "close":
+                DrawLineEx(new Vector2(c.X - s * 0.32f, c.Y - s * 0.32f), new Vector2(c.X + s * 0.32f, c.Y + s * 0.32f), s * 0.16f, color);
+                DrawLineEx(new Vector2(c.X - s * 0.32f, c.Y + s * 0.32f), new Vector2(c.X + s * 0.32f, c.Y - s * 0.32f), s * 0.16f, color);
+                break;
+            case "check":
+                DrawLineEx(new Vector2(c.X - s * 0.36f, c.Y), new Vector2(c.X - s * 0.1f, c.Y + s * 0.28f), s * 0.16f, color);
+                DrawLineEx(new Vector2(c.X - s * 0.14f, c.Y + s * 0.28f), new Vector2(c.X + s * 0.4f, c.Y - s * 0.3f), s * 0.16f, color);
+                break;
+            case "plus":
+                DrawRectangleRounded(Centered(c, s * 0.8f, s * 0.2f), 0.5f, 4, color);
+                DrawRectangleRounded(Centered(c, s * 0.2f, s * 0.8f), 0.5f, 4, color);
+                break;
+            case "bag":
+                DrawRing(new Vector2(c.X, c.Y - s * 0.14f), s * 0.13f, s * 0.2f, 180, 360, 12, dark);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.36f, c.Y - s * 0.16f, s * 0.72f, s * 0.58f), 0.25f, 6, color);
+                break;
+            case "train":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.4f, s * 0.8f, s * 0.68f), 0.3f, 6, color);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.3f, s * 0.6f, s * 0.22f), dark);
+                DrawCircleV(new Vector2(c.X - s * 0.22f, c.Y + s * 0.36f), s * 0.1f, dark);
+                DrawCircleV(new Vector2(c.X + s * 0.22f, c.Y + s * 0.36f), s * 0.1f, dark);
+                break;
+            default:
+                DrawRectangleRounded(Centered(c, s * 0.8f, s * 0.8f), 0.3f, 6, color);
+                break;
+        }
+    }
+
+    public static RColor Shade(RColor c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    private static Rectangle Centered(Vector2 c, float w, float h) => new(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
+
+    private static void Star(Vector2 c, float outer, float inner, RColor color)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float a0 = -MathF.PI / 2 + i * MathF.Tau / 5;
+            float am = a0 + MathF.PI / 5;
+            var p0 = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * outer;
+            var pm = c + new Vector2(MathF.Cos(am), MathF.Sin(am)) * inner;
+            var pPrev = c + new Vector2(MathF.Cos(a0 - MathF.PI / 5), MathF.Sin(a0 - MathF.PI / 5)) * inner;
+            DrawTriangle(c, p0, pPrev, color);
+            DrawTriangle(c, pm, p0, color);
+        }
+    }
+
+    private static void Arrow(Vector2 c, float s, RColor color, float rotation)
+    {
+        float a = rotation * MathF.PI / 180f;
+        Vector2 R(float x, float y) => c + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a)) * s;
+        // Points up before rotation.
+        DrawTriangle(R(0, -0.48f), R(-0.38f, -0.02f), R(0.38f, -0.02f), color);
+        DrawTriangle(R(-0.14f, -0.04f), R(-0.14f, 0.46f), R(0.14f, 0.46f), color);
+        DrawTriangle(R(-0.14f, -0.04f), R(0.14f, 0.46f), R(0.14f, -0.04f), color);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Railhall.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Railhall.Desktop.Rendering;
+
+/// <summary>
+/// World-space labels and icons drawn over the 3D view: projected to the screen, sized by distance
+/// but kept between readable limits, far ones first so near ones sit on top.
+/// </summary>
+internal sealed class WorldLabels
+{
+    public const float MinPixels = 15f;
+    public const float MaxPixels = 46f;
+    private readonly FontBank fonts;
+    private float[] keys = new float[64];
+    private Item[] items = new Item[64];
+    private int count;
+
+    public WorldLabels(FontBank fonts) => this.fonts = fonts;
+
+    public void Draw(World world, in CameraView view, Vector2 screen)
+    {
+        count = 0;
+        float focal = screen.Y / (2f * MathF.Tan(view.FieldOfView * Rotations.Deg2Rad * 0.5f));
+        var labels = world.Rendering.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            if (!l.IsActiveAndEnabled || l.Text.Length == 0 || l.Color.A <= 0.01f) continue;
+            if (!Project(view, screen, l.Transform.Position + l.Offset, out var px, out var depth)) continue;
+            float size = Math.Clamp(l.Size * focal / depth, MinPixels, MaxPixels);
+            Add(depth, new Item(px, size, l, null));
+        }
+        var sprites = world.Rendering.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.IsActiveAndEnabled || s.Facing != SpriteFacing.Camera || s.Color.A <= 0.01f) continue;
+            if (!Project(view, screen, s.Transform.Position, out var px, out var depth)) continue;
+            float scale = MathF.Abs(s.Transform.LossyScale.Y);
+            float size = Math.Clamp(s.Size.Y * scale * focal / depth, MinPixels * 1.2f, MaxPixels * 2f);
+            Add(depth, new Item(px, size, null, s));
+        }
+        if (count == 0) return;
+        Array.Sort(keys, items, 0, count);
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref var it = ref items[i];
+            if (it.Label is { } label) DrawLabel(label, it.Pixel, it.Size);
+            else if (it.Sprite is { } sprite) DrawIcon(sprite, it.Pixel, it.Size);
+        }
+    }
+
+    private static bool Project(in CameraView view, Vector2 screen, Vector3 world, out Vector2 px, out float depth)
+    {
+        if (!view.WorldToScreen(world, screen, out px, out depth)) return false;
+        if (view.Orthographic) depth = MathF.Max(1f, view.OrthographicSize);
+        const float margin = 120f;
+        return px.X > -margin && px.Y > -margin && px.X < screen.X + margin && px.Y < screen.Y + margin;
+    }
+
+    private void DrawLabel(TextLabel l, Vector2 center, float size)
+    {
+        var m = fonts.Measure(l.Text, size);
+        if (l.Background.A > 0.01f)
+        {
+            float padX = size * 0.35f, padY = size * 0.12f;
+            var rect = new Rectangle(center.X - m.X * 0.5f - padX, center.Y - m.Y * 0.5f - padY, m.X + padX * 2, m.Y + padY * 2);
+            DrawRectangleRounded(rect, 0.5f, 8, Colors.ToRay(l.Background));
+        }
+        else
+        {
+            // An outline keeps bare text readable on any floor.
+            var shadow = new Raylib_cs.Color(0, 0, 0, (int)(140 * l.Color.A));
+            fonts.DrawCentered(l.Text, center + new Vector2(1.5f, 1.5f), size, shadow);
+        }
+        fonts.DrawCentered(l.Text, center, size, Colors.ToRay(l.Color));
+    }
+
+    private static void DrawIcon(SpriteRenderer s, Vector2 center, float size)
+    {
+        var rect = new Rectangle(center.X - size * 0.5f, center.Y - size * 0.5f, size, size);
+        IconPainter.Draw(s.Sprite, rect, Colors.ToRay(s.Color));
+    }
+
+    private void Add(float depth, in Item item)
+    {
+        if (count == keys.Length)
+        {
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref items, count * 2);
+        }
+        keys[count] = depth;
+        items[count] = item;
+        count++;
+    }
+
+    private readonly record struct Item(Vector2 Pixel, float Size, TextLabel? Label, SpriteRenderer? Sprite);
+}
