@@ -10,7 +10,11 @@ public enum CanvasMode
     WorldSpace,
 }
 
-/// <summary>The root of a UI tree.</summary>
+/// <summary>
+/// The root of a UI tree. A screen-space canvas spans the whole screen, scaled so the reference
+/// area always fits. A world-space canvas is as large as its RectTransform's SizeDelta (the
+/// reference resolution without one), with its transform at the pivot.
+/// </summary>
 public sealed class Canvas : Behaviour
 {
     public CanvasMode Mode { get; set; } = CanvasMode.ScreenSpace;
@@ -19,4 +23,16 @@ public sealed class Canvas : Behaviour
     public int SortOrder { get; set; }
     /// <summary>World-space canvases: metres per canvas unit.</summary>
     public float WorldUnitsPerPixel { get; set; } = 0.01f;
+
+    // The canvas's own rectangle and how canvas units map to its view, for the current layout.
+    internal UiFrame Root;
+    internal float ViewLeft;
+    internal float ViewTop;
+    internal float ViewScale = 1f;
+    internal long RootStamp;
+    internal UiWorldDrawList? WorldList;
+
+    internal override void EngineEnable() => World.Ui.Add(this);
+    internal override void EngineDisable() => World.Ui.Remove(this);
+    internal override void EngineDestroy() => World.Ui.Remove(this);
 }
