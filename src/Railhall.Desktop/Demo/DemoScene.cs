@@ -1,5 +1,6 @@
 using System.Numerics;
 using Railhall.Engine;
+using Railhall.Game;
 
 namespace Railhall.Desktop.Demo;
 
@@ -11,7 +12,7 @@ public static class DemoScene
         world.Build(() =>
         {
             var cam = world.CreateObject("Camera");
-            cam.Transform.Position = new Vector3(0, 9, -12);
+            cam.Transform.Position = new Vector3(0, 8, -15);
             cam.Transform.LookAt(new Vector3(0, 0.5f, 0));
             cam.AddComponent<Camera>().FieldOfView = 45;
 
@@ -54,12 +55,67 @@ public static class DemoScene
             ic.Size = new Vector2(0.8f, 0.8f);
             ic.Color = new Color(1f, 0.95f, 0.8f);
 
+            Figures(world);
+
+            DemoHud.Build(world);
+
             var label = world.CreateObject("Label");
             label.Transform.Position = new Vector3(4, 2.6f, 0);
             var text = label.AddComponent<TextLabel>();
             text.Text = "3/10";
             text.Background = new Color(0, 0, 0, 0.45f);
         });
+    }
+
+    private static readonly (string State, bool Carry, Vector3 At)[] Poses =
+    {
+        ("idle", false, new Vector3(-5.5f, 0, -5)),
+        ("walk", false, new Vector3(-3f, 0, -5.5f)),
+        ("sit", false, new Vector3(-0.5f, 0, -5)),
+        ("walk", true, new Vector3(2f, 0, -5.5f)),
+        ("vacuumWalk", false, new Vector3(4.5f, 0, -5)),
+    };
+
+    private static void Figures(World world)
+    {
+        var looks = new[]
+        {
+            new FigureLook(new Color(0.85f, 0.3f, 0.3f), new Color(0.2f, 0.22f, 0.3f), new Color(0.96f, 0.8f, 0.66f), new Color(0.25f, 0.16f, 0.1f), new Color(0.15f, 0.15f, 0.15f)),
+            new FigureLook(new Color(0.25f, 0.55f, 0.9f), new Color(0.3f, 0.3f, 0.32f), new Color(0.78f, 0.57f, 0.42f), new Color(0.1f, 0.08f, 0.06f), new Color(0.4f, 0.25f, 0.15f)) { Build = 1.15f },
+            new FigureLook(new Color(0.95f, 0.75f, 0.2f), new Color(0.25f, 0.35f, 0.55f), new Color(0.55f, 0.38f, 0.28f), new Color(0.05f, 0.05f, 0.05f), new Color(0.9f, 0.9f, 0.9f)) { Height = 0.92f },
+            new FigureLook(new Color(0.3f, 0.7f, 0.45f), new Color(0.18f, 0.18f, 0.2f), new Color(0.96f, 0.8f, 0.66f), new Color(0.8f, 0.6f, 0.3f), new Color(0.2f, 0.2f, 0.25f)) { Cap = true },
+            new FigureLook(new Color(0.6f, 0.4f, 0.8f), new Color(0.35f, 0.3f, 0.25f), new Color(0.85f, 0.65f, 0.5f), new Color(0.4f, 0.2f, 0.1f), new Color(0.1f, 0.1f, 0.1f)) { Height = 1.06f },
+        };
+        for (int i = 0; i < Poses.Length; i++)
+        {
+            var (state, carry, at) = Poses[i];
+            var bones = HumanFigure.Build(world, "Figure " + state, looks[i]);
+            bones.Root.Transform.Position = at;
+            bones.Root.Transform.Rotation = Rotations.Euler(0, 180, 0);
+            bones.Animator.Controller = new AnimatorController("demo", state);
+            bones.Animator.SetBool("carry", carry);
+            if (state == "sit")
+            {
+                var bench = Shape(world, "Bench", MeshKind.Slab, at + new Vector3(0, 0.25f, 0.1f), new Vector3(0.9f, 0.5f, 0.6f), new Color(0.55f, 0.38f, 0.22f));
+                _ = bench;
+            }
+            if (carry)
+                for (int k = 0; k < 5; k++)
+                {
+                    var ticket = Shape(world, "Ticket", MeshKind.Cube, Vector3.Zero, new Vector3(0.28f, 0.05f, 0.16f), new Color(0.97f, 0.96f, 0.92f));
+                    ticket.Transform.SetParent(bones.Carry, false);
+                    ticket.Transform.LocalPosition = new Vector3(0, k * 0.08f, 0);
+                }
+        }
+    }
+
+    /// <summary>A press-and-drag the host plays in the demo, so the floating joystick shows.</summary>
+    public static (Vector2 Position, bool Held)? ScriptedPointer(long frame, Vector2 screen)
+    {
+        if (frame < 5) return null;
+        var origin = new Vector2(screen.X * 0.2f, screen.Y * 0.62f);
+        float t = Math.Min(1f, (frame - 5) / 20f);
+        return (origin + new Vector2(60, -40) * t, true);
     }
 
     private static GameObject Shape(World world, string name, MeshKind mesh, Vector3 position, Vector3 scale, Color color)

@@ -61,7 +61,7 @@ public static class GameHost
                 world.ScreenSize = screen;
                 events.Update(IsWindowMinimized(), IsWindowFocused());
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                mapper.Apply(input, world.Input);
+                mapper.Apply(input, world.Input, options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null);
 
                 world.Step(frames == 0 ? 0f : GetFrameTime());
 

@@ -20,7 +20,8 @@ public sealed class InputMapper
 
     public static bool IsDevelopmentKey(Key k) => Array.IndexOf(DevKeys, k) >= 0;
 
-    public void Apply(IInputSource source, InputState input)
+    /// <param name="pointerOverride">A scripted pointer that replaces mouse and touch this frame.</param>
+    public void Apply(IInputSource source, InputState input, (Vector2 Position, bool Held)? pointerOverride = null)
     {
         pressed.Clear();
         source.PressedKeys(pressed);
@@ -33,7 +34,8 @@ public sealed class InputMapper
 
         input.MoveAxes = Axes(source);
 
-        if (source.TouchCount > 0) input.SetPointer(source.TouchPosition, true);
+        if (pointerOverride is { } p) input.SetPointer(p.Position, p.Held);
+        else if (source.TouchCount > 0) input.SetPointer(source.TouchPosition, true);
         else input.SetPointer(source.MousePosition, source.MouseLeftDown);
     }
 

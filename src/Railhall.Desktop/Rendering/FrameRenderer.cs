@@ -10,11 +10,13 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer scene = new();
     private readonly FontBank fonts;
     private readonly WorldLabels labels;
+    private readonly UiRenderer ui;
 
     public FrameRenderer(Log log)
     {
         fonts = new FontBank(log);
         labels = new WorldLabels(fonts);
+        ui = new UiRenderer(fonts);
         if (!scene.ShaderValid) log.Error("the lighting shader did not compile; drawing will be wrong");
     }
 
@@ -32,6 +34,7 @@ internal sealed class FrameRenderer : IDisposable
         if (CameraNudge != Vector3.Zero) view = view with { Position = view.Position + CameraNudge };
         scene.Draw(world, view, screen);
         labels.Draw(world, view, screen);
+        ui.Draw(world);
         if (ShowFps)
         {
             var text = FpsText(GetFPS());
