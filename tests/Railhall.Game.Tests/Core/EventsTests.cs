@@ -1,0 +1,82 @@
+namespace Railhall.Game.Tests;
+
+public class EventsTests
+{
+    [Fact]
+    public void Handlers_run_in_the_order_they_were_added_with_the_payload()
+    {
+        using var w = new GameWorld();
+        var calls = new List<string>();
+        Action a = () => calls.Add("a"), b = () => calls.Add("b");
+        Events.OnUPdateUI += a;
+        Events.OnUPdateUI += b;
+        Events.OnLevelSetup += n => calls.Add("x" + n);
+        Events.OnLevelSetup += n => calls.Add("y" + n);
+
+        Events.ResetUI();
+        Events.LevelSetup(7);
+        Events.OnUPdateUI -= a;
+        Events.ResetUI();
+
+        Assert.Equal(["a", "b", "x7", "y7", "b"], calls);
+    }
+
+    [Fact]
+    public void Raising_hooks_without_subscribers_does_nothing()
+    {
+        using var w = new GameWorld();
+        int objects = w.World.Objects.Count;
+        Events.StartGame();
+        Events.LevelReset();
+        Events.Nextlevel();
+        Events.ResetUI();
+        Events.GameOver();
+        Events.LevelSetup(3);
+        Events.GameFinish();
+        Events.DoorEventFun(true);
+        w.RunFrames(1);
+
+        Assert.Empty(w.World.Log.Lines);
+        Assert.Equal(objects, w.World.Objects.Count);
+        Assert.Empty(w.Publisher.GameStartedReports);
+        Assert.Single(Events.OnGameReset!.GetInvocationList());
+        Assert.Single(Events.OnNextLevel!.GetInvocationList());
+    }
+
+    [Fact]
+    public void DoorEventFun_reaches_every_subscriber_once_per_raise()
+    {
+        using var w = new GameWorld();
+        var left = new List<bool>();
+        var right = new List<bool>();
+        Action<bool> l = left.Add, r = right.Add;
+        Events.DoorOpenEvent += l;
+        Events.DoorOpenEvent += r;
+
+        // A train with three doors raises it three times.
+        for (int door = 0; door < 3; door++) Events.DoorEventFun(true);
+        Events.DoorOpenEvent -= r;
+        Events.DoorEventFun(false);
+
+        Assert.Equal([true, true, true, false], left);
+        Assert.Equal([true, true, true], right);
+    }
+
+    [Fact]
+    public void Disposing_the_world_puts_every_hook_back_to_its_start()
+    {
+        int hits = 0;
+        using (new GameWorld())
+        {
+            Events.OnUPdateUI += () => hits++;
+            Events.OnGameOver += () => hits++;
+            Events.DoorOpenEvent += _ => hits++;
+        }
+        using var w = new GameWorld();
+        Events.ResetUI();
+        Events.GameOver();
+        Events.DoorEventFun(true);
+        Assert.Equal(0, hits);
+        Assert.Single(Events.OnUPdateUI!.GetInvocationList());
+    }
+}

@@ -1,0 +1,97 @@
+using Railhall.Engine;
+
+namespace Railhall.Game.Tests;
+
+public class TimingClassTests
+{
+    private sealed class Ticker : BaseTimingClass
+    {
+        public int Ticks;
+        protected override void OnUpdate() => Ticks++;
+    }
+
+    [Fact]
+    public void A_registered_component_ticks_while_disabled_or_inactive_until_destroyed()
+    {
+        using var w = new GameWorld();
+        w.Add<TimingClass>("timing");
+        var t = w.Add<Ticker>();
+        w.RunFrames(2);
+        Assert.Equal(2, t.Ticks);
+
+        t.Enabled = false;
+        w.RunFrames(3);
+        Assert.Equal(5, t.Ticks);
+
+        t.GameObject.SetActive(false);
+        w.RunFrames(1);
+        Assert.Equal(6, t.Ticks);
+
+        // Destroying takes effect at the end of the frame, so that frame still ticks.
+        w.World.Destroy(t.GameObject);
+        w.RunFrames(3);
+        Assert.Equal(7, t.Ticks);
+    }
+
+    [Fact]
+    public void Enabled_again_it_ticks_twice_per_frame_and_destroyed_not_at_all()
+    {
+        using var w = new GameWorld();
+        w.Add<TimingClass>("timing");
+        var t = w.Add<Ticker>();
+        w.RunFrames(1);
+        t.Enabled = false;
+        t.Enabled = true;
+        w.RunFrames(2);
+        Assert.Equal(1 + 2 * 2, t.Ticks);
+
+        w.World.Destroy(t);
+        int before = t.Ticks;
+        w.RunFrames(1);
+        Assert.Equal(before + 2, t.Ticks);
+        w.RunFrames(3);
+        Assert.Equal(before + 2, t.Ticks);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void Each_dispatcher_in_the_scene_ticks_every_registered_component(int dispatchers, int ticksPerFrame)
+    {
+        using var w = new GameWorld();
+        for (int i = 0; i < dispatchers; i++) w.Add<TimingClass>("timing" + i);
+        var a = w.Add<Ticker>("a");
+        var b = w.Add<Ticker>("b");
+        w.RunFrames(3);
+        Assert.Equal(3 * ticksPerFrame, a.Ticks);
+        Assert.Equal(3 * ticksPerFrame, b.Ticks);
+    }
+
+    [Fact]
+    public void A_new_world_starts_with_no_registrations()
+    {
+        Ticker old;
+        using (var first = new GameWorld())
+        {
+            old = first.Add<Ticker>();
+            first.RunFrames(1);
+        }
+        using var second = new GameWorld();
+        second.Add<TimingClass>();
+        second.RunFrames(2);
+        Assert.Equal(0, old.Ticks);
+    }
+
+    [Fact]
+    public void Dispatch_allocates_nothing_per_frame()
+    {
+        using var w = new GameWorld();
+        w.Add<TimingClass>();
+        for (int i = 0; i < 50; i++) w.Add<Ticker>("t" + i);
+        w.RunFrames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.RunFrames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
