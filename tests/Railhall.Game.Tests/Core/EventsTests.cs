@@ -5,7 +5,7 @@ public class EventsTests
     [Fact]
     public void Handlers_run_in_the_order_they_were_added_with_the_payload()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var calls = new List<string>();
         Action a = () => calls.Add("a"), b = () => calls.Add("b");
         Events.OnUPdateUI += a;
@@ -24,7 +24,7 @@ public class EventsTests
     [Fact]
     public void Raising_hooks_without_subscribers_does_nothing()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         int objects = w.World.Objects.Count;
         Events.StartGame();
         Events.LevelReset();
@@ -46,7 +46,7 @@ public class EventsTests
     [Fact]
     public void DoorEventFun_reaches_every_subscriber_once_per_raise()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var left = new List<bool>();
         var right = new List<bool>();
         Action<bool> l = left.Add, r = right.Add;
@@ -66,13 +66,13 @@ public class EventsTests
     public void Disposing_the_world_puts_every_hook_back_to_its_start()
     {
         int hits = 0;
-        using (new GameWorld())
+        using (new GameHarness())
         {
             Events.OnUPdateUI += () => hits++;
             Events.OnGameOver += () => hits++;
             Events.DoorOpenEvent += _ => hits++;
         }
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         Events.ResetUI();
         Events.GameOver();
         Events.DoorEventFun(true);

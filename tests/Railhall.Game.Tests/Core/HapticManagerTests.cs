@@ -14,7 +14,7 @@ public class HapticManagerTests
     [Fact]
     public void Once_started_the_three_pulse_their_strengths()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.Add<HapticManager>();
         w.RunFrames(1);
         PulseAll(HapticManager.Instance);
@@ -24,7 +24,7 @@ public class HapticManagerTests
     [Fact]
     public void With_isHaptic_cleared_they_do_nothing_while_Taptic_still_pulses()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.Add<HapticManager>();
         w.RunFrames(1);
         HapticManager.Instance.isHaptic = false;
@@ -38,7 +38,7 @@ public class HapticManagerTests
     [Fact]
     public void A_pulse_before_start_is_dropped_even_from_a_created_instance()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var created = HapticManager.Instance;
         PulseAll(created);
         Assert.Empty(w.Haptics.Pulses);

@@ -44,7 +44,7 @@ public class KFormatorTests
     [Fact]
     public void Shared_values_return_to_their_start_with_the_world()
     {
-        using (var w = new GameWorld())
+        using (var w = new GameHarness())
         {
             GD.pickUpTime = 3f;
             GD.isStadyCam = true;

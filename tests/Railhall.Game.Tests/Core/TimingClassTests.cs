@@ -13,7 +13,7 @@ public class TimingClassTests
     [Fact]
     public void A_registered_component_ticks_while_disabled_or_inactive_until_destroyed()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.Add<TimingClass>("timing");
         var t = w.Add<Ticker>();
         w.RunFrames(2);
@@ -36,7 +36,7 @@ public class TimingClassTests
     [Fact]
     public void Enabled_again_it_ticks_twice_per_frame_and_destroyed_not_at_all()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.Add<TimingClass>("timing");
         var t = w.Add<Ticker>();
         w.RunFrames(1);
@@ -59,7 +59,7 @@ public class TimingClassTests
     [InlineData(2, 2)]
     public void Each_dispatcher_in_the_scene_ticks_every_registered_component(int dispatchers, int ticksPerFrame)
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         for (int i = 0; i < dispatchers; i++) w.Add<TimingClass>("timing" + i);
         var a = w.Add<Ticker>("a");
         var b = w.Add<Ticker>("b");
@@ -72,12 +72,12 @@ public class TimingClassTests
     public void A_new_world_starts_with_no_registrations()
     {
         Ticker old;
-        using (var first = new GameWorld())
+        using (var first = new GameHarness())
         {
             old = first.Add<Ticker>();
             first.RunFrames(1);
         }
-        using var second = new GameWorld();
+        using var second = new GameHarness();
         second.Add<TimingClass>();
         second.RunFrames(2);
         Assert.Equal(0, old.Ticks);
@@ -86,7 +86,7 @@ public class TimingClassTests
     [Fact]
     public void Dispatch_allocates_nothing_per_frame()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.Add<TimingClass>();
         for (int i = 0; i < 50; i++) w.Add<Ticker>("t" + i);
         w.RunFrames(10);

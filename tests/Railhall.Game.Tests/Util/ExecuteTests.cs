@@ -9,7 +9,7 @@ public class ExecuteTests
     [Fact]
     public void Runs_after_half_a_second_of_real_time_even_with_time_stopped()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         w.World.Time.TimeScale = 0f;
         int runs = 0;
@@ -27,7 +27,7 @@ public class ExecuteTests
     [Fact]
     public void With_no_delay_it_waits_for_the_next_frame()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         int runs = 0;
         host.Execute(() => runs++, 0f);
@@ -41,7 +41,7 @@ public class ExecuteTests
     [InlineData(true)]
     public void Does_not_run_when_the_host_goes_away_first(bool destroy)
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         int runs = 0;
         host.Execute(() => runs++, 0.5f);

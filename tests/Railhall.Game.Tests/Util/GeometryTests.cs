@@ -28,7 +28,7 @@ public class GeometryTests
     [Fact]
     public void GeneratePointsBetween_lists_the_centres_of_equal_pieces()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var to = new Vector3(8, 0, 0);
         Assert.Equal([new(1, 0, 0), new(3, 0, 0), new(5, 0, 0), new(7, 0, 0)], Helper.GeneratePointsBetween(Vector3.Zero, to, 4)!);
         Assert.Equal([new(4, 0, 0), new(4, 0, 0)], Helper.GeneratePointsBetween(Vector3.Zero, to, 1)!);
@@ -41,7 +41,7 @@ public class GeometryTests
     [Fact]
     public void GeneratePointsBetween_with_no_pieces_logs_and_returns_none()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         Assert.Null(Helper.GeneratePointsBetween(Vector3.Zero, Vector3.One, 0));
         Assert.Equal(0f, Helper.GetDefenderSeparationDistance(Vector3.Zero, Vector3.One, 0));
         Assert.Equal(2, w.World.Log.Count("chunkAmount Distance must be > 0 instead of 0", Engine.LogLevel.Error));

@@ -8,7 +8,7 @@ public class ObjectHelperTests
     [Fact]
     public void Missing_objects_are_reported_not_thrown()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         Helper.SafeDestroy(null);
         Helper.Deactivate(null);
         Helper.Activate(null);
@@ -20,7 +20,7 @@ public class ObjectHelperTests
     [Fact]
     public void Width_and_Height_fit_a_sprite_to_the_orthographic_view()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.World.ScreenSize = new Vector2(1280, 720);
         var cam = w.Add<Camera>("cam");
         cam.Orthographic = true;
@@ -40,7 +40,7 @@ public class ObjectHelperTests
     [Fact]
     public void DebugText_labels_the_projected_point_white_when_the_colour_is_clear()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         w.World.ScreenSize = new Vector2(1280, 720);
         w.Add<Camera>("cam");
         Helper.DebugText("gate 2", new Vector3(0, 0, 10), Color.Clear, 20);

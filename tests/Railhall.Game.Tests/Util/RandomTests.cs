@@ -19,7 +19,7 @@ public class RandomTests
     [InlineData(4)]
     public void FYShuffle_moves_every_element(int seed)
     {
-        using var w = new GameWorld(seed);
+        using var w = new GameHarness(seed);
         var a = Enumerable.Range(0, 12).ToArray();
         Helper.FYShuffle(a);
         for (int i = 0; i < a.Length; i++) Assert.NotEqual(i, a[i]);
@@ -29,7 +29,7 @@ public class RandomTests
     [Fact]
     public void Enum_draws_leave_out_the_skipped_end()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var skipFirst = new HashSet<Lane>();
         var skipLast = new HashSet<Lane>();
         for (int i = 0; i < 200; i++)

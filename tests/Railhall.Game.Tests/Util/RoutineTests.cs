@@ -10,7 +10,7 @@ public class RoutineTests
     [Fact]
     public void SmoothMove_starts_at_from_ends_exactly_at_to_then_runs_the_actions()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         var mover = w.Create("mover").Transform;
         var to = new Vector3(10, 2, -3);
@@ -28,7 +28,7 @@ public class RoutineTests
     [Fact]
     public void SmoothMove_still_finishes_when_the_moved_object_is_destroyed()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         var mover = w.Create("mover").Transform;
         int done = 0;
@@ -42,7 +42,7 @@ public class RoutineTests
     [Fact]
     public void CountTo_counts_up_and_ends_on_the_target()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var text = w.Add<Text>("label");
         text.StartRoutine(Helper.CountTo(text, 10, 110, 1f, "$", " won"));
         Assert.Equal("$10 won", text.Value);
@@ -55,7 +55,7 @@ public class RoutineTests
     [Fact]
     public void SmoothFade_without_a_colour_target_logs_and_runs_the_actions_at_once()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         int done = 0;
         host.StartRoutine(Helper.SmoothFade(w.Create("bare"), Color.Clear, 1f, [() => done++]));
@@ -66,7 +66,7 @@ public class RoutineTests
     [Fact]
     public void SmoothFade_ends_on_the_target_colour()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var sprite = w.Add<SpriteRenderer>("icon");
         sprite.StartRoutine(Helper.SmoothFade(sprite.GameObject, Color.Red with { A = 0f }, 0.3f, null));
         w.RunSeconds(0.5);
@@ -76,7 +76,7 @@ public class RoutineTests
     [Fact]
     public void Schedule_runs_each_action_after_its_own_delay()
     {
-        using var w = new GameWorld();
+        using var w = new GameHarness();
         var host = w.Add<Host>();
         var calls = new List<string>();
         host.StartRoutine(Helper.Schedule([() => calls.Add("a"), () => calls.Add("b"), () => calls.Add("c")], [0.1f, 0.2f]));
