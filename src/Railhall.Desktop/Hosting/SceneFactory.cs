@@ -1,5 +1,6 @@
 using Railhall.Desktop.Demo;
 using Railhall.Engine;
+using Railhall.Game;
 
 namespace Railhall.Desktop.Hosting;
 
@@ -15,12 +16,8 @@ public static class SceneFactory
             LogToConsole = logToConsole,
         });
         world.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
-        switch (options.Scene)
-        {
-            default:
-                DemoScene.Build(world);
-                break;
-        }
+        if (options.Scene == "demo") DemoScene.Build(world);
+        else StationBuilder.Build(world);
         return world;
     }
 }

@@ -38,8 +38,9 @@ internal sealed class FrameRenderer : IDisposable
         if (ShowFps)
         {
             var text = FpsText(GetFPS());
-            fonts.Draw(text, new Vector2(11, 9), 18, new Raylib_cs.Color(0, 0, 0, 120));
-            fonts.Draw(text, new Vector2(10, 8), 18, new Raylib_cs.Color(255, 255, 255, 230));
+            var at = new Vector2(screen.X - fonts.Measure(text, 16).X - 10, screen.Y - 24);
+            fonts.Draw(text, at + Vector2.One, 16, new Raylib_cs.Color(0, 0, 0, 110));
+            fonts.Draw(text, at, 16, new Raylib_cs.Color(255, 255, 255, 200));
         }
     }
 

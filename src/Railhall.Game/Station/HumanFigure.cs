@@ -105,23 +105,10 @@ public static class HumanFigure
         return (leg, knee, foot);
     }
 
-    private static Transform Node(World world, string name, Transform parent, Vector3 local)
-    {
-        var go = world.CreateObject(name, parent);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
-    }
+    private static Transform Node(World world, string name, Transform parent, Vector3 local) => Shapes.Node(world, name, parent, local);
 
-    private static MeshRenderer Part(World world, string name, Transform parent, MeshKind mesh, Vector3 local, Vector3 scale, Color color)
-    {
-        var go = world.CreateObject(name, parent);
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Color = color;
-        return r;
-    }
+    private static MeshRenderer Part(World world, string name, Transform parent, MeshKind mesh, Vector3 local, Vector3 scale, Color color) =>
+        Shapes.Part(world, name, parent, mesh, local, scale, color);
 
-    public static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+    private static Color Darker(Color c, float f) => Shapes.Darker(c, f);
 }

@@ -1,0 +1,315 @@
+using System.Collections;
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>
+/// The character the player steers: walks with the joystick, carries a ticket stack from printers
+/// to ticket machines, collects money piles, and holds the wallet through which every payment passes.
+/// </summary>
+public sealed partial class PlayerController : GenericS<PlayerController>
+{
+    public CharacterController? characterController;
+    public Joystick? joystick;
+    public List<GameObject> Tickets = new();
+    public Transform? TicketTrans;
+    public Transform? moneyTrans;
+    public Transform? monyRef;
+    public Prefab? MoneyPrefab;
+    public Transform? maxText;
+    public ParticleEffect? foot1, foot2;
+    public Text? Coin_txt;
+    public bool isPlayerMovementStop;
+    public GameObject? Arrow;
+    public GameObject? PlayerCamera;
+    public GameObject? Vacume;
+    public AnimatorController? NOrmalWalk, VacumWalk;
+    public List<GameObject> Money = new();
+    public List<Transform> posses = new();
+
+    public float speed = 5f;
+    public Animator? anim;
+    private int _coin;
+    private int latC;
+    private readonly List<Transform> _temTickitsD = new();
+    public List<GameObject> tTickets = new();
+    public bool IsTicketCollecting;
+    public bool isPlayerOnMoney;
+    private bool IsPArticle;
+    private int hapticIndex;
+    private bool tutorialMOneyCOlection;
+    private bool isTutCOlected;
+    public int tcCOunt;
+    private bool valCount;
+    private int posesIndex = -1;
+
+    /// <summary>The wallet. Every change shows and is mirrored into the progress record; only a rise tells the pads.</summary>
+    public int coin
+    {
+        get => _coin;
+        set
+        {
+            _coin = value;
+            if (Coin_txt is not null) Coin_txt.Value = WalletText(value);
+            DataManager.Instance.data.Money = value;
+            if (latC < value) Events.ResetUI();
+            latC = value;
+        }
+    }
+
+    private static string WalletText(int value) => value >= 0 && value < 1000 ? MoneyText.Plain(value) : GD.KFormator(value);
+
+    protected override void Awake()
+    {
+        Time.TargetFrameRate = 60;
+        ChnagePlayer(0);
+    }
+
+    protected override void Start()
+    {
+        coin = DataManager.Instance.data.Money;
+        speed = 10f;
+        GD.MoneyRef = monyRef;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.S)) NextModel();
+
+        float h = joystick?.Horizontal ?? 0f;
+        float v = joystick?.Vertical ?? 0f;
+        var velocity = new Vector3(h * speed, 0, v * speed);
+        float m = velocity.Length();
+        anim?.SetFloat("PlayerInput", m);
+        anim?.SetBool("carry", Tickets.Count > 0);
+        if (isPlayerMovementStop) return;
+
+        characterController?.SimpleMove(velocity);
+        if (m > 0.01f)
+        {
+            Transform.Rotation = Rotations.LookRotation(velocity);
+            if (!IsPArticle)
+            {
+                IsPArticle = true;
+                foot1?.Play();
+                foot2?.Play();
+            }
+        }
+        else
+        {
+            IsPArticle = false;
+            foot1?.Stop();
+            foot2?.Stop();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("GetTc") && other.GetComponentInParent<TicketGenerator>() is { } printer)
+        {
+            HapticManager.Instance.lightImpact();
+            printer.ScalePlate(true);
+            if (Tickets.Count > 4) ShowFullSign();
+            else StartRoutine(CollectTicket(printer._tickets, printer));
+        }
+        if (other.CompareTag("SetTc") && other.GetComponentInParent<TicketMachine>() is { } machine)
+        {
+            HapticManager.Instance.lightImpact();
+            machine.ScalePlate(true);
+            StartRoutine(ArrangeTicket(machine));
+        }
+        if (other.CompareTag("AddMoney") && other.GetComponentInParent<MoneyManager>() is { } pile)
+        {
+            isPlayerOnMoney = true;
+            pile.AnimateMoney();
+        }
+        if (other.CompareTag("TM") && !tutorialMOneyCOlection && other.GetComponentInParent<ListHolder>() is { } heap)
+        {
+            tutorialMOneyCOlection = true;
+            StartRoutine(CollectTutorialMoney(heap.childs, heap.Transform));
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("AddMoney")) isPlayerOnMoney = false;
+        if (other.CompareTag("GetTc"))
+        {
+            IsTicketCollecting = false;
+            other.GetComponentInParent<TicketGenerator>()?.ScalePlate(false);
+            OffMaxText();
+        }
+        if (other.CompareTag("SetTc")) other.GetComponentInParent<TicketMachine>()?.ScalePlate(false);
+    }
+
+    private void ShowFullSign()
+    {
+        OnMaxText();
+        Invoke(nameof(OffMaxText), 1.5f);
+    }
+
+    public IEnumerator CollectTicket(List<Transform> tmpTickest, TicketGenerator TG)
+    {
+        IsTicketCollecting = true;
+        int i = 0;
+        while (i < tmpTickest.Count)
+        {
+            if (Tickets.Count >= TG.maxTicketCount)
+            {
+                ShowFullSign();
+                break;
+            }
+            var ticket = tmpTickest[i];
+            PutOnStack(ticket);
+            _temTickitsD.Add(ticket);
+            yield return Wait.Seconds(0.1f);
+            if (Tickets.Count >= 5) ShowFullSign();
+            HapticManager.Instance.lightImpact();
+            i++;
+        }
+        if (_temTickitsD.Count > 0) TG.RemoveObejcts(_temTickitsD);
+        if (Prefs.GetInt("TC") == 0 && !isTutCOlected && TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 3)
+        {
+            isTutCOlected = true;
+            tutorial.TicketColected();
+        }
+    }
+
+    public void AddTicketDirect(Transform tiki)
+    {
+        PutOnStack(tiki);
+        _temTickitsD.Add(tiki);
+        if (Tickets.Count >= 5) ShowFullSign();
+        HapticManager.Instance.lightImpact();
+    }
+
+    /// <summary>Lays a ticket on top of the carried stack (0.08 apart, upward).</summary>
+    private void PutOnStack(Transform ticket)
+    {
+        int n = Tickets.Count;
+        if (TicketTrans is not null) ticket.SetParent(TicketTrans, true);
+        ticket.LocalRotation = Quaternion.Identity;
+        ticket.ScaleTo(new Vector3(16, 48, 16), 0.1f);
+        ticket.LocalJumpTo(new Vector3(0, n / 12.5f, -0.15f), 1f, 1, 0.1f);
+        Tickets.Add(ticket.GameObject);
+    }
+
+    public IEnumerator ArrangeTicket(TicketMachine _TM)
+    {
+        if (Tickets.Count == 0 || _TM.currentTicket >= _TM.maxTicketCount) yield break;
+        int i = Tickets.Count - 1;
+        while (true)
+        {
+            if (_TM.currentTicketTemp >= _TM.maxTicketCount)
+            {
+                ResetHandOver();
+                yield break;
+            }
+            if (Prefs.GetInt("TC") == 0)
+            {
+                tcCOunt++;
+                if (TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 4)
+                {
+                    if (!valCount) InstaructionPopUP.Instance.UpdateValue(tcCOunt, 5);
+                    if (tcCOunt == 5)
+                    {
+                        valCount = true;
+                        tutorial.TicketFilled();
+                    }
+                }
+            }
+            if (i >= Tickets.Count)
+            {
+                // A pick-up elsewhere reshaped the stack meanwhile.
+                ResetHandOver();
+                yield break;
+            }
+            var ticket = Tickets[i];
+            _TM.AddTicket(ticket.Transform, true);
+            tTickets.Add(ticket);
+            HapticManager.Instance.lightImpact();
+            yield return Wait.Seconds(0.2f);
+            i--;
+            if (i < 0)
+            {
+                ResetHandOver();
+                yield break;
+            }
+        }
+    }
+
+    private void ResetHandOver()
+    {
+        foreach (var t in tTickets) Tickets.Remove(t);
+        tTickets.Clear();
+    }
+
+    public IEnumerator CollectTutorialMoney(List<Transform> ParentM, Transform PT)
+    {
+        HapticManager.Instance.HeavyImpect();
+        foreach (var note in ParentM)
+        {
+            if (note.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+            note.GetComponent<TMonyANim>()?.aniateCoin2(PT);
+        }
+        coin += 25;
+        HapticManager.Instance.lightImpact();
+        yield return Wait.Seconds(1f);
+        TutorialManager.instance?.IncreseTutorialIndex();
+    }
+
+    public void movingMOny(Transform t)
+    {
+        if (MoneyPrefab is null || moneyTrans is null) return;
+        var note = World.Instantiate(MoneyPrefab, moneyTrans.Position, Transform.Rotation);
+        note.Transform.MoveTo(t.Position, 0.2f).OnComplete(HapticON);
+        note.GetComponent<TMonyANim>()?.DistroyObject();
+    }
+
+    private void HapticON()
+    {
+        hapticIndex++;
+        if (hapticIndex % 7 == 0) Taptic.Light();
+    }
+
+    public void SetForCleaning()
+    {
+        Vacume?.SetActive(true);
+        if (anim is not null && VacumWalk is not null) anim.Controller = VacumWalk;
+    }
+
+    public void SetForTrain()
+    {
+        Vacume?.SetActive(false);
+        if (anim is not null && NOrmalWalk is not null) anim.Controller = NOrmalWalk;
+    }
+
+    public void OnMaxText() => maxText?.GameObject.SetActive(true);
+
+    public void OffMaxText() => maxText?.GameObject.SetActive(false);
+
+    public void OffTutorial() => Arrow?.SetActive(false);
+
+    public void Stack(int num)
+    {
+        if (MoneyPrefab is null || moneyTrans is null) return;
+        for (int k = 0; k < num; k++)
+        {
+            int m = Money.Count;
+            var note = World.Instantiate(MoneyPrefab, moneyTrans.Position, Quaternion.Identity, moneyTrans);
+            note.Transform.LocalRotation = Quaternion.Identity;
+            note.Transform.LocalScale = new Vector3(0.8f);
+            note.Transform.LocalPosition = new Vector3(0, m / 25f, -0.15f);
+            Money.Add(note);
+        }
+    }
+
+    public Transform? GetPoses()
+    {
+        posesIndex++;
+        return posesIndex >= 0 && posesIndex < posses.Count ? posses[posesIndex] : null;
+    }
+
+    public void ResetPOses() => posesIndex = -1;
+}

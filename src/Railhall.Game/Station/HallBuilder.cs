@@ -1,0 +1,71 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>The hall: tiled floor, the street outside the doors, brick walls, the platform edge and the tracks beyond.</summary>
+public static class HallBuilder
+{
+    public static void Build(World w, StationLayout l)
+    {
+        var hall = w.CreateObject("Hall");
+        var t = hall.Transform;
+        float width = l.FloorMaxX - l.FloorMinX, cx = (l.FloorMinX + l.FloorMaxX) * 0.5f;
+
+        float hallDepth = l.PlatformEdgeZ - l.SouthWallZ;
+        Shapes.Textured(w, "Floor", t, MeshKind.Plane, new Vector3(cx, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(width, 1, hallDepth), Palette.Floor, "tiles", new Vector2(0.5f, 0.5f));
+        Shapes.Part(w, "Street", t, MeshKind.Plane, new Vector3(cx, -0.005f, (l.FloorMinZ - 12 + l.SouthWallZ) * 0.5f), new Vector3(width + 40, 1, l.SouthWallZ - l.FloorMinZ + 12), Palette.Street);
+        Shapes.Part(w, "Kerb", t, MeshKind.Cube, new Vector3(cx, 0.05f, l.FloorMinZ - 0.2f), new Vector3(width + 40, 0.1f, 0.4f), Palette.Kerb);
+        Shapes.Part(w, "Doormat", t, MeshKind.Plane, new Vector3(0, 0.004f, l.SouthWallZ + 1.2f), new Vector3(l.DoorHalfWidth * 2, 1, 2.2f), new Color(0.55f, 0.35f, 0.28f));
+        Shapes.Part(w, "Platform", t, MeshKind.Cube, new Vector3(cx, -0.1f, l.PlatformEdgeZ + 1.25f), new Vector3(width, 0.2f, 2.5f), Palette.Platform);
+        Shapes.Part(w, "EdgeLine", t, MeshKind.Cube, new Vector3(cx, 0.005f, l.PlatformEdgeZ + 2.3f), new Vector3(width, 0.02f, 0.3f), Palette.PlatformEdge);
+        Tracks(w, t, cx, width + 60, 28f);
+        Tracks(w, t, cx, width + 60, 34f);
+        Tracks(w, t, cx, width + 60, 38f);
+
+        // Walls: west, east, and the south wall either side of the doors.
+        Wall(w, t, "WestWall", new Vector3(l.FloorMinX - l.WallThickness * 0.5f, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, hallDepth));
+        Wall(w, t, "EastWall", new Vector3(l.FloorMaxX + l.WallThickness * 0.5f, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, hallDepth));
+        float sideWidth = (l.FloorMaxX - l.DoorHalfWidth) - 0, westWidth = -l.DoorHalfWidth - l.FloorMinX;
+        Wall(w, t, "SouthWallWest", new Vector3(l.FloorMinX + westWidth * 0.5f, 0, l.SouthWallZ), new Vector3(westWidth, l.WallHeight, l.WallThickness));
+        Wall(w, t, "SouthWallEast", new Vector3(l.DoorHalfWidth + sideWidth * 0.5f, 0, l.SouthWallZ), new Vector3(sideWidth, l.WallHeight, l.WallThickness));
+        Shapes.Part(w, "Lintel", t, MeshKind.Cube, new Vector3(0, l.WallHeight + 0.3f, l.SouthWallZ), new Vector3(l.DoorHalfWidth * 2 + 1, 0.6f, l.WallThickness + 0.1f), Palette.WallTrim);
+        // The platform edge keeps the player off the tracks.
+        var edge = w.CreateObject("PlatformBarrier", t);
+        edge.Transform.Position = new Vector3(cx, 0, l.PlatformEdgeZ + 2.6f);
+        Shapes.Solid(edge, new Vector3(width, 2, 0.2f), new Vector3(0, 1, 0));
+
+        Pillars(w, t, l);
+    }
+
+    private static void Wall(World w, Transform parent, string name, Vector3 foot, Vector3 size)
+    {
+        var go = w.CreateObject(name, parent);
+        go.Transform.Position = foot;
+        Shapes.Textured(w, "Bricks", go.Transform, MeshKind.Cube, new Vector3(0, size.Y * 0.5f, 0), size, Palette.Wall, "brick", new Vector2(MathF.Max(size.X, size.Z) / 3f, size.Y / 3f));
+        Shapes.Part(w, "Cap", go.Transform, MeshKind.Cube, new Vector3(0, size.Y + 0.08f, 0), size * new Vector3(1.02f, 0, 1.02f) + new Vector3(0, 0.16f, 0), Palette.WallTrim);
+        Shapes.Solid(go, size, new Vector3(0, size.Y * 0.5f, 0));
+    }
+
+    private static void Tracks(World w, Transform parent, float cx, float length, float z)
+    {
+        var track = Shapes.Node(w, "Track", parent, new Vector3(cx, 0, z));
+        Shapes.Part(w, "Ballast", track, MeshKind.Cube, new Vector3(0, -0.35f, 0), new Vector3(length, 0.3f, 3.2f), Palette.Ballast);
+        Shapes.Part(w, "RailN", track, MeshKind.Cube, new Vector3(0, -0.12f, 0.72f), new Vector3(length, 0.12f, 0.1f), Palette.Rail);
+        Shapes.Part(w, "RailS", track, MeshKind.Cube, new Vector3(0, -0.12f, -0.72f), new Vector3(length, 0.12f, 0.1f), Palette.Rail);
+        for (float x = -length * 0.5f; x < length * 0.5f; x += 1.6f)
+            Shapes.Part(w, "Sleeper", track, MeshKind.Cube, new Vector3(x, -0.19f, 0), new Vector3(0.3f, 0.06f, 2.2f), Palette.Sleeper);
+    }
+
+    private static void Pillars(World w, Transform parent, StationLayout l)
+    {
+        foreach (var x in new[] { l.FloorMinX + 0.6f, l.FloorMaxX - 0.6f })
+            for (float z = l.SouthWallZ + 4; z < l.PlatformEdgeZ; z += 8)
+            {
+                var p = w.CreateObject("Pillar", parent);
+                p.Transform.Position = new Vector3(x, 0, z);
+                Shapes.Part(w, "Shaft", p.Transform, MeshKind.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(0.55f, 3.2f, 0.55f), new Color(0.9f, 0.86f, 0.8f));
+                Shapes.Part(w, "Foot", p.Transform, MeshKind.Slab, new Vector3(0, 0.1f, 0), new Vector3(0.8f, 0.2f, 0.8f), Palette.WallTrim);
+            }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>The player's rig (controller, anchors, effects, vacuum, sign) and its follow camera.</summary>
+public static class PlayerBuilder
+{
+    public static PlayerController Build(World w, StationLayout layout, Joystick joystick, Text wallet)
+    {
+        var go = w.CreateObject("Player");
+        go.Tag = "Player";
+        go.Transform.Position = layout.PlayerStart;
+        var cc = go.AddComponent<CharacterController>();
+        cc.Radius = 0.45f;
+        cc.Height = 1.8f;
+        cc.Center = new Vector3(0, 0.9f, 0);
+        var pc = go.AddComponent<PlayerController>();
+        pc.characterController = cc;
+        pc.joystick = joystick;
+        pc.Coin_txt = wallet;
+        pc.MoneyPrefab = ItemPrefabs.PaidNote;
+        pc.NOrmalWalk = PlayerModels.Walk;
+        pc.VacumWalk = PlayerModels.VacuumWalk;
+        pc.Normsla.Add(PlayerModels.Walk);
+        pc.Bagwalks.Add(PlayerModels.Walk);
+
+        pc.ObjectHolder = Shapes.Node(w, "ObjectHolder", go.Transform, Vector3.Zero);
+        pc.GadgetsHolder = Shapes.Node(w, "GadgetsHolder", go.Transform, Vector3.Zero);
+        pc.TicketTrans = Shapes.Node(w, "TicketStack", go.Transform, Vector3.Zero);
+        pc.moneyTrans = Shapes.Node(w, "MoneyOut", go.Transform, Vector3.Zero);
+        pc.monyRef = Shapes.Node(w, "MoneyIn", go.Transform, new Vector3(0, 1.25f, 0.15f));
+        pc.foot1 = Effects.Footsteps(w.CreateObject("FootstepsL", go.Transform));
+        pc.foot2 = Effects.Footsteps(w.CreateObject("FootstepsR", go.Transform));
+        pc.Vacume = Vacuum(w, go.Transform);
+
+        var sign = w.CreateObject("MaxSign", go.Transform);
+        sign.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        var label = sign.AddComponent<TextLabel>();
+        label.Text = "MAX";
+        label.Size = 0.5f;
+        label.Color = Color.White;
+        label.Background = Palette.Warning;
+        sign.SetActive(false);
+        pc.maxText = sign.Transform;
+
+        // The camera rides on a follower that tracks the player.
+        var follow = w.CreateObject("PlayerCamera");
+        follow.Transform.Position = layout.PlayerStart;
+        follow.AddComponent<CamFollower>().CamTrasn = go.Transform;
+        var camGo = w.CreateObject("Camera", follow.Transform);
+        camGo.Transform.LocalPosition = layout.CameraOffset;
+        camGo.Transform.LookAt(follow.Transform.Position + new Vector3(0, 1, 0));
+        camGo.AddComponent<Camera>().FieldOfView = layout.CameraFieldOfView;
+        pc.PlayerCamera = follow;
+        return pc;
+    }
+
+    // Modelled at a fifth of its size: it hangs on the carrying bone, which is five times world scale.
+    private static GameObject Vacuum(World w, Transform parent)
+    {
+        var v = w.CreateObject("Vacuum", parent);
+        const float s = 1f / PlayerModels.CarryBoneScale;
+        Shapes.Part(w, "Tank", v.Transform, MeshKind.Capsule, new Vector3(0.25f, -0.35f, -0.05f) * s, new Vector3(0.3f, 0.22f, 0.3f) * s, new Color(0.85f, 0.2f, 0.25f));
+        Shapes.Part(w, "Pipe", v.Transform, MeshKind.Cylinder, new Vector3(0, -0.5f, -0.3f) * s, new Vector3(0.06f, 0.9f, 0.06f) * s, Palette.Metal);
+        Shapes.Part(w, "Head", v.Transform, MeshKind.Slab, new Vector3(0, -0.95f, -0.45f) * s, new Vector3(0.45f, 0.08f, 0.18f) * s, Palette.Dark);
+        return v;
+    }
+}

@@ -1,0 +1,17 @@
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>Handles to the built station, for the host and for tests.</summary>
+public sealed class Station
+{
+    public required World World { get; init; }
+    public required StationLayout Layout { get; init; }
+    public required DataManager Data { get; init; }
+    public required PlayerController Player { get; init; }
+    public required Joystick Joystick { get; init; }
+    public required TicketGenerator[] Printers { get; init; }
+    public required TicketMachine[] Machines { get; init; }
+    public required MoneyManager[] Piles { get; init; }
+    public required ListHolder Heap { get; init; }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>Builds the station scene: the core services, the hall, the player and the stations, wired as the level wants.</summary>
+public static class StationBuilder
+{
+    public static Station Build(World world, StationLayout? layout = null)
+    {
+        var l = layout ?? new StationLayout();
+        Station station = null!;
+        world.Build(() => station = BuildScene(world, l));
+        return station;
+    }
+
+    private static Station BuildScene(World w, StationLayout l)
+    {
+        w.Rendering.Sky = new Color(0.6f, 0.76f, 0.9f);
+        var core = w.CreateObject("Core");
+        core.AddComponent<TimingClass>();
+        core.AddComponent<GameManager>();
+        core.AddComponent<AnalyticsStarter>();
+        w.CreateObject("Haptics").AddComponent<HapticManager>();
+        w.CreateObject("Tickets").AddComponent<TicketManager>();
+        w.CreateObject("PlayerModels").AddComponent<PlayerPrefabsBank>().Characters.AddRange(PlayerModels.All());
+
+        var data = w.CreateObject("Data").AddComponent<DataManager>();
+        data.data = new GameData { Money = l.StartingMoney };
+        data.AllHireCost.AddRange(l.AllHireCost);
+        data.AllUpdateCost.AddRange(l.AllUpdateCost);
+
+        HallBuilder.Build(w, l);
+        var (joystick, wallet) = HudBuilder.Build(w);
+        var player = PlayerBuilder.Build(w, l, joystick, wallet);
+        var heap = HeapBuilder.Build(w, l);
+
+        var looks = new List<Prefab>();
+        for (int i = 0; i < Palette.TicketBands.Length; i++) looks.Add(ItemPrefabs.Ticket(i));
+
+        var printers = new TicketGenerator[l.Printers.Length];
+        for (int i = 0; i < printers.Length; i++)
+        {
+            printers[i] = PrinterBuilder.Build(w, i, l.Printers[i], looks);
+            var pad = w.CreateObject("PrinterUpgrade" + i, printers[i].Transform);
+            pad.SetActive(false);
+            var up = pad.AddComponent<TicketGUpgrade>();
+            up.TM = printers[i];
+            data._TicketGUpgrade.Add(up);
+            data.data._TicketGVos.Add(new TicketGUpgradeVO { id = i });
+        }
+
+        var machines = new TicketMachine[l.Machines.Length];
+        var piles = new MoneyManager[l.Machines.Length];
+        for (int i = 0; i < machines.Length; i++)
+        {
+            var at = l.Machines[i];
+            var offset = l.MachinePileOffset * new Vector3(at.X < 0 ? 1 : -1, 1, 1);
+            piles[i] = PileBuilder.Build(w, l, l.MachinePileIds[i], at + offset);
+            machines[i] = MachineBuilder.Build(w, l, i, at, piles[i]);
+            var pad = w.CreateObject("MachineUpgrade" + i, machines[i].Transform);
+            pad.SetActive(false);
+            var up = pad.AddComponent<TMUpgrade>();
+            up.TM = machines[i];
+            data._TMUpgrades.Add(up);
+            data.data._TMVOs.Add(new TMUpgradeVO { id = i });
+        }
+
+        return new Station
+        {
+            World = w,
+            Layout = l,
+            Data = data,
+            Player = player,
+            Joystick = joystick,
+            Printers = printers,
+            Machines = machines,
+            Piles = piles,
+            Heap = heap,
+        };
+    }
+}
