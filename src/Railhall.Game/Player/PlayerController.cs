@@ -35,6 +35,8 @@ public sealed partial class PlayerController : GenericS<PlayerController>
     private readonly List<Transform> _temTickitsD = new();
     public List<GameObject> tTickets = new();
     public bool IsTicketCollecting;
+    /// <summary>The printer whose volume the player is taking from, while <see cref="IsTicketCollecting"/>.</summary>
+    public TicketGenerator? CollectingFrom;
     public bool isPlayerOnMoney;
     private bool IsPArticle;
     private int hapticIndex;
@@ -137,6 +139,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
         if (other.CompareTag("GetTc"))
         {
             IsTicketCollecting = false;
+            CollectingFrom = null;
             other.GetComponentInParent<TicketGenerator>()?.ScalePlate(false);
             OffMaxText();
         }
@@ -152,6 +155,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
     public IEnumerator CollectTicket(List<Transform> tmpTickest, TicketGenerator TG)
     {
         IsTicketCollecting = true;
+        CollectingFrom = TG;
         int i = 0;
         while (i < tmpTickest.Count)
         {
@@ -161,6 +165,12 @@ public sealed partial class PlayerController : GenericS<PlayerController>
                 break;
             }
             var ticket = tmpTickest[i];
+            if (Tickets.Contains(ticket.GameObject))
+            {
+                // The printer already handed this one over while the pick-up ran.
+                i++;
+                continue;
+            }
             PutOnStack(ticket);
             _temTickitsD.Add(ticket);
             yield return Wait.Seconds(0.1f);

@@ -92,7 +92,8 @@ public sealed class TicketGenerator : Behaviour
         ypos = _tickets.Count * 0.006f + 0.002f;
 
         var player = PlayerController.Instance;
-        if (player.IsTicketCollecting && player.Tickets.Count < maxTicketCount)
+        // Only to a player taking from this printer: another printer's tickets would stay listed here.
+        if (player.IsTicketCollecting && player.CollectingFrom == this && player.Tickets.Count < maxTicketCount)
         {
             // Tickets still listed here may already be on the player's stack, mid-flight from a
             // pick-up that has not finished: hand over only the ones the player does not carry.

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Game.Tests;
+
+/// <summary>The real station in a headless world, with helpers that say what the player does.</summary>
+public sealed class StationHarness : IDisposable
+{
+    public StationHarness(string? dataDir = null, int seed = 1, Action<StationLayout>? tune = null)
+    {
+        Harness = new GameHarness(seed, dataDir);
+        var layout = new StationLayout();
+        tune?.Invoke(layout);
+        Station = StationBuilder.Build(Harness.World, layout);
+    }
+
+    public GameHarness Harness { get; }
+    public Station Station { get; }
+    public World World => Harness.World;
+    public PlayerController Player => Station.Player;
+    public string DataDir => Harness.DataDir;
+    public Log Log => World.Log;
+
+    public void RunSeconds(double s) => Harness.RunSeconds(s);
+    public void RunFrames(int n) => Harness.RunFrames(n);
+
+    /// <summary>Puts the player somewhere at once (off every volume it was in, into the ones there).</summary>
+    public void Teleport(Vector3 position)
+    {
+        Player.Transform.Position = position;
+        Harness.RunFixedSteps(1);
+    }
+
+    public void TeleportAway() => Teleport(new Vector3(0, 0, 15));
+
+    /// <summary>Walks the player with the joystick until it is within <paramref name="tolerance"/> of the target.</summary>
+    public void WalkTo(Vector3 target, float tolerance = 0.3f, float maxSeconds = 10)
+    {
+        double end = World.Time.NowPrecise + maxSeconds;
+        while (World.Time.NowPrecise < end)
+        {
+            var d = target - Player.Transform.Position;
+            d.Y = 0;
+            if (d.Length() <= tolerance) break;
+            var dir = Vector3.Normalize(d);
+            float k = MathF.Min(1f, d.Length() / 0.3f);
+            Harness.SetJoystick(dir.X * k, dir.Z * k);
+            Harness.RunFrames(1);
+        }
+        Harness.ReleaseJoystick();
+        Harness.RunFrames(1);
+    }
+
+    /// <summary>Where the player stands to take from a printer.</summary>
+    public Vector3 PickUpSpot(TicketGenerator printer) => printer.Transform.TransformPoint(new Vector3(0, 0, 1.9f));
+
+    /// <summary>Where the player stands to fill a machine.</summary>
+    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(new Vector3(0, 0, -1.7f));
+
+    /// <summary>Lays <paramref name="count"/> landed tickets on a printer's stack at once.</summary>
+    public void StockPrinter(TicketGenerator printer, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var t = World.Instantiate(ItemPrefabs.Ticket(0), printer.parentObject!.Position, Quaternion.Identity);
+            t.Transform.SetParent(printer.parentObject, true);
+            t.Transform.LocalScale = new Vector3(1, 3, 1);
+            t.Transform.LocalPosition = new Vector3(0, printer._tickets.Count * 0.006f + 0.002f, 0);
+            printer._tickets.Add(t.Transform);
+        }
+        printer.UpdateText();
+    }
+
+    /// <summary>Gives the player <paramref name="count"/> tickets at once.</summary>
+    public List<GameObject> GiveTickets(int count)
+    {
+        var given = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var t = World.Instantiate(ItemPrefabs.Ticket(0), Player.Transform.Position, Quaternion.Identity);
+            Player.AddTicketDirect(t.Transform);
+            given.Add(t);
+        }
+        return given;
+    }
+
+    public void Dispose() => Harness.Dispose();
+}
