@@ -14,6 +14,10 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public double Seconds { get; init; } = 60;
     public bool Stats { get; init; }
+    /// <summary>Headless only: change and save the progress every frame (for crash tests of the save).</summary>
+    public bool SaveStress { get; init; }
+    /// <summary>Walk the first loop by itself (for screenshots).</summary>
+    public bool AutoPlay { get; init; }
     /// <summary>Which world to build: the station, or the renderer's demo scene.</summary>
     public string Scene { get; init; } = "station";
 }

@@ -22,12 +22,14 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: simulate as fast as possible (with --seconds)" };
         var seconds = new Option<double>("--seconds") { Description = "Simulated seconds for --headless", DefaultValueFactory = _ => 60 };
         var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
+        var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
+        var autoPlay = new Option<bool>("--autoplay") { Description = "Walk the first loop by itself (heap, printer, machine, pile)" };
         var scene = new Option<string>("--scene") { Description = "station (default) or demo", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo");
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, scene,
+            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, saveStress, autoPlay, scene,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -55,6 +57,8 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             Seconds = result.GetValue(seconds),
             Stats = result.GetValue(stats),
+            SaveStress = result.GetValue(saveStress),
+            AutoPlay = result.GetValue(autoPlay),
             Scene = result.GetValue(scene) ?? "station",
         };
         if (options.Frames is < 0 || options.Seconds < 0 || !double.IsFinite(options.Seconds))

@@ -39,6 +39,7 @@ public static class GameHost
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);
         var stats = new FrameStats();
+        var pilot = options.AutoPlay ? new AutoPilot(world) : null;
         var frameClock = new Stopwatch();
         int target = 0;
         long frames = 0;
@@ -62,6 +63,7 @@ public static class GameHost
                 events.Update(IsWindowMinimized(), IsWindowFocused());
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 mapper.Apply(input, world.Input, options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null);
+                if (pilot is not null && !pilot.Done) world.Input.MoveAxes = pilot.Steer(world);
 
                 world.Step(frames == 0 ? 0f : GetFrameTime());
 

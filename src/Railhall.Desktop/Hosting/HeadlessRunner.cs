@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Railhall.Engine;
+using Railhall.Game;
 
 namespace Railhall.Desktop.Hosting;
 
@@ -14,12 +16,24 @@ public static class HeadlessRunner
         using var world = SceneFactory.CreateWorld(options, logToConsole: false);
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
         var clock = Stopwatch.StartNew();
-        for (long i = 0; i < frames; i++) world.Step(Frame);
+        for (long i = 0; i < frames; i++)
+        {
+            world.Step(Frame);
+            if (options.SaveStress) StressSave(world, i);
+        }
         world.ApplicationQuit();
         double wall = clock.Elapsed.TotalSeconds;
         double simulated = world.Time.NowPrecise;
         double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
         return 0;
+    }
+
+    private static void StressSave(World world, long frame)
+    {
+        if (world.FindObjectOfType<DataManager>() is not { } data || world.FindObjectOfType<PlayerController>() is not { } player) return;
+        player.coin++;
+        world.Prefs.SetInt("StressFrame", (int)frame);
+        data.SaveData();
     }
 }
