@@ -24,10 +24,12 @@ public static class CommandLine
         var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
         var scene = new Option<string>("--scene") { Description = "station (default) or demo", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo");
+        var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial or rewarded" };
+        open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded");
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, scene,
+            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, scene, open,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -56,6 +58,7 @@ public static class CommandLine
             Seconds = result.GetValue(seconds),
             Stats = result.GetValue(stats),
             Scene = result.GetValue(scene) ?? "station",
+            Open = result.GetValue(open),
         };
         if (options.Frames is < 0 || options.Seconds < 0 || !double.IsFinite(options.Seconds))
         {
