@@ -20,4 +20,6 @@ public sealed record DesktopOptions
     public bool AutoPlay { get; init; }
     /// <summary>Which world to build: the station, or the renderer's demo scene.</summary>
     public string Scene { get; init; } = "station";
+    /// <summary>A host screen to open at start (settings, interstitial, rewarded), for screenshots.</summary>
+    public string? Open { get; init; }
 }

@@ -9,15 +9,16 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (o, exit) = CommandLine.Parse(new[] { "--frames", "5", "--screenshot", "/tmp/x.png", "--data-dir", "d", "--seed", "9", "--dev", "--width", "540", "--height", "960" }, TextWriter.Null, TextWriter.Null);
+        var (o, exit) = CommandLine.Parse(new[] { "--frames", "5", "--screenshot", "/tmp/x.png", "--data-dir", "d", "--seed", "9", "--dev", "--width", "540", "--height", "960", "--open", "settings" }, TextWriter.Null, TextWriter.Null);
         Assert.Null(exit);
-        Assert.Equal(new DesktopOptions { Frames = 5, Screenshot = "/tmp/x.png", DataDir = "d", Seed = 9, Dev = true, Width = 540, Height = 960 }, o);
+        Assert.Equal(new DesktopOptions { Frames = 5, Screenshot = "/tmp/x.png", DataDir = "d", Seed = 9, Dev = true, Width = 540, Height = 960, Open = "settings" }, o);
     }
 
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "lots")]
     [InlineData("--scene", "moon")]
+    [InlineData("--open", "shop")]
     public void Bad_options_print_the_usage_and_exit_2(params string[] args)
     {
         var err = new StringWriter();

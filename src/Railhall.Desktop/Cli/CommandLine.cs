@@ -26,10 +26,12 @@ public static class CommandLine
         var autoPlay = new Option<bool>("--autoplay") { Description = "Walk the first loop by itself (heap, printer, machine, pile)" };
         var scene = new Option<string>("--scene") { Description = "station (default) or demo", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo");
+        var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial or rewarded" };
+        open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded");
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, saveStress, autoPlay, scene,
+            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, saveStress, autoPlay, scene, open,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -60,6 +62,7 @@ public static class CommandLine
             SaveStress = result.GetValue(saveStress),
             AutoPlay = result.GetValue(autoPlay),
             Scene = result.GetValue(scene) ?? "station",
+            Open = result.GetValue(open),
         };
         if (options.Frames is < 0 || options.Seconds < 0 || !double.IsFinite(options.Seconds))
         {

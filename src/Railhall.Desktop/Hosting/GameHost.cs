@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Railhall.Desktop.Rendering;
+using Railhall.Desktop.Services;
 using Railhall.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -33,7 +34,9 @@ public static class GameHost
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
 
-        using var world = SceneFactory.CreateWorld(options);
+        using var services = new DesktopServices(SceneFactory.CreateWorld(options), () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create());
+        var world = services.World;
+        if (options.Open is { } open) services.Open(open);
         var renderer = new FrameRenderer(world.Log);
         var input = new RaylibInput();
         var mapper = new InputMapper(options.Dev);
@@ -61,11 +64,18 @@ public static class GameHost
                 var screen = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
                 world.ScreenSize = screen;
                 events.Update(IsWindowMinimized(), IsWindowFocused());
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 mapper.Apply(input, world.Input, options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null);
                 if (pilot is not null && !pilot.Done) world.Input.MoveAxes = pilot.Steer(world);
 
                 world.Step(frames == 0 ? 0f : GetFrameTime());
+                services.Update();
+                if (services.World != world)
+                {
+                    // A progress reset built a new world.
+                    world = services.World;
+                    events = new WindowEvents(world);
+                }
+                renderer.CameraNudge = services.CameraNudge;
 
                 BeginDrawing();
                 renderer.Draw(world, screen);
