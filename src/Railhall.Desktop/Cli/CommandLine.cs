@@ -24,8 +24,8 @@ public static class CommandLine
         var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
         var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
         var autoPlay = new Option<bool>("--autoplay") { Description = "Walk the first loop by itself (heap, printer, machine, pile)" };
-        var scene = new Option<string>("--scene") { Description = "station (default) or demo", DefaultValueFactory = _ => "station" };
-        scene.AcceptOnlyFromAmong("station", "demo");
+        var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase) or stress (its load test)", DefaultValueFactory = _ => "station" };
+        scene.AcceptOnlyFromAmong("station", "demo", "stress");
         var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial or rewarded" };
         open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded");
 

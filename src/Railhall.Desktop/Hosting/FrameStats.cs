@@ -7,6 +7,16 @@ public sealed class FrameStats
     private int count;
 
     public int Count => count;
+    /// <summary>Managed bytes allocated by drawing, summed over the frames after warm-up.</summary>
+    public long DrawBytes { get; private set; }
+    public int DrawFrames { get; private set; }
+    public int DrawCalls { get; set; }
+
+    public void AddDrawAllocation(long bytes)
+    {
+        DrawBytes += bytes;
+        DrawFrames++;
+    }
 
     public void Add(double milliseconds)
     {
@@ -22,6 +32,9 @@ public sealed class FrameStats
         int index = (int)Math.Ceiling(p / 100.0 * count) - 1;
         return sorted[Math.Clamp(index, 0, count - 1)];
     }
+
+    public string DrawReport() =>
+        FormattableString.Invariant($"draw calls {DrawCalls} per frame, draw allocations {(DrawFrames == 0 ? 0 : DrawBytes / (double)DrawFrames):0} bytes per frame");
 
     public string Report() =>
         FormattableString.Invariant($"frames {count}, frame ms p50 {Percentile(50):0.00} p95 {Percentile(95):0.00} p99 {Percentile(99):0.00}");

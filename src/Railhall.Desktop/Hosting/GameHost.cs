@@ -77,8 +77,11 @@ public static class GameHost
                 }
                 renderer.CameraNudge = services.CameraNudge;
 
+                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
                 renderer.Draw(world, screen);
+                if (frames >= 120) stats.AddDrawAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+                stats.DrawCalls = renderer.DrawCalls;
                 frames++;
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot is { } path) Screenshot(world, path);
@@ -98,7 +101,11 @@ public static class GameHost
             renderer.Dispose();
             CloseWindow();
         }
-        if (options.Stats) Console.WriteLine(stats.Report());
+        if (options.Stats)
+        {
+            Console.WriteLine(stats.Report());
+            Console.WriteLine(stats.DrawReport());
+        }
         return exitCode;
     }
 

@@ -17,6 +17,7 @@ public static class SceneFactory
         });
         world.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         if (options.Scene == "demo") DemoScene.Build(world);
+        else if (options.Scene == "stress") StressScene.Build(world);
         else StationBuilder.Build(world);
         return world;
     }

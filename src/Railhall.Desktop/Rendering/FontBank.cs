@@ -23,41 +23,64 @@ internal sealed class FontBank : IDisposable
         "/Library/Fonts/Arial.ttf",
         "C:\\Windows\\Fonts\\arialbd.ttf",
     };
-    private static readonly int[] Sizes = { 16, 24, 36, 56, 88 };
-    private readonly Font[] fonts;
+    /// <summary>One atlas, large and mipmapped, serves every size: all 2D drawing then shares one texture.</summary>
+    private const int AtlasSize = 72;
+    private readonly Font font;
     private readonly bool loaded;
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
 
     public FontBank(Log log)
     {
-        fonts = new Font[Sizes.Length];
         var path = Candidates.FirstOrDefault(File.Exists);
         if (path is not null)
         {
-            loaded = true;
-            for (int i = 0; i < Sizes.Length; i++)
-            {
-                fonts[i] = LoadFontEx(path, Sizes[i], null!, 0);
-                if (!IsFontValid(fonts[i])) { loaded = false; break; }
-                SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-            }
+            font = LoadFontEx(path, AtlasSize, null!, 0);
+            loaded = IsFontValid(font);
         }
         if (!loaded)
         {
-            for (int i = 0; i < Sizes.Length; i++) fonts[i] = GetFontDefault();
+            font = GetFontDefault();
             log.Debug("text font: raylib's built-in font (no system TTF found)");
         }
-        else log.Debug($"text font: {path}");
+        else
+        {
+            SharesShapes = ShareWithShapes(ref font);
+            log.Debug($"text font: {path}");
+        }
         Name = loaded ? Path.GetFileName(path!) : "raylib default";
     }
 
     public string Name { get; }
 
-    public Font For(float size)
+    /// <summary>Shapes draw from a white corner of the font atlas, so text and shapes batch together.</summary>
+    public bool SharesShapes { get; }
+
+    public Font For(float size) => font;
+
+    // Paint a white block into a free corner of the atlas and point raylib's shapes at it; a
+    // switch of texture between every label plate and its text would end the batch each time.
+    private static unsafe bool ShareWithShapes(ref Font f)
     {
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size * 0.9f) return fonts[i];
-        return fonts[^1];
+        var img = LoadImageFromTexture(f.Texture);
+        const int block = 8;
+        bool free = true;
+        int x0 = img.Width - block - 1, y0 = img.Height - block - 1;
+        for (int y = y0 - 1; y < y0 + block + 1 && free; y++)
+            for (int x = x0 - 1; x < x0 + block + 1 && free; x++)
+                if (GetImageColor(img, x, y).A != 0) free = false;
+        if (free)
+        {
+            ImageDrawRectangle(ref img, x0, y0, block, block, new RColor(255, 255, 255, 255));
+            UpdateTexture(f.Texture, img.Data);
+        }
+        UnloadImage(img);
+        var tex = f.Texture;
+        GenTextureMipmaps(ref tex);
+        f.Texture = tex;
+        SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        if (!free) return false;
+        SetShapesTexture(f.Texture, new Rectangle(x0 + 2, y0 + 2, block - 4, block - 4));
+        return true;
     }
 
     public unsafe Vector2 Measure(string text, float size)
@@ -97,6 +120,7 @@ internal sealed class FontBank : IDisposable
     public void Dispose()
     {
         if (!loaded) return;
-        foreach (var f in fonts) UnloadFont(f);
+        if (SharesShapes) SetShapesTexture(new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        UnloadFont(font);
     }
 }

@@ -6,14 +6,17 @@ namespace Railhall.Desktop.Rendering;
 /// <summary>Instance matrices of one mesh kind and one material look, gathered each frame and drawn in one call.</summary>
 internal sealed class InstanceBatch
 {
-    public InstanceBatch(MeshKind mesh, Engine.Material? textured, bool unlit)
+    public InstanceBatch(MeshKind mesh, Engine.Material? textured, bool unlit, int detail = 0)
     {
         Mesh = mesh;
         Textured = textured;
         Unlit = unlit;
+        Detail = detail;
     }
 
     public MeshKind Mesh { get; }
+    /// <summary>0 fine, 1 coarse.</summary>
+    public int Detail { get; }
     /// <summary>The material whose texture and offset this batch uses, or none for plain colours.</summary>
     public Engine.Material? Textured { get; }
     public bool Unlit { get; }

@@ -4,29 +4,47 @@ using static Raylib_cs.Raylib;
 
 namespace Railhall.Desktop.Rendering;
 
-/// <summary>One shared GPU mesh per primitive kind; low-poly, since a software renderer pays per vertex.</summary>
+/// <summary>
+/// One shared GPU mesh per primitive kind, in two levels of detail: a software renderer pays per
+/// triangle, so things small on screen use the coarse one.
+/// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
+    public const int Levels = 2;
     private readonly Mesh[] meshes;
 
     public MeshLibrary()
     {
-        meshes = new Mesh[Enum.GetValues<MeshKind>().Length];
-        meshes[(int)MeshKind.Cube] = GenMeshCube(1, 1, 1);
-        meshes[(int)MeshKind.Sphere] = GenMeshSphere(0.5f, 10, 14);
-        meshes[(int)MeshKind.Plane] = GenMeshPlane(1, 1, 1, 1);
-        meshes[(int)MeshKind.Cylinder] = MeshShapes.Cylinder().Upload();
-        meshes[(int)MeshKind.Cone] = MeshShapes.Cone().Upload();
-        meshes[(int)MeshKind.Capsule] = MeshShapes.Capsule().Upload();
-        meshes[(int)MeshKind.Disc] = MeshShapes.Disc().Upload();
-        meshes[(int)MeshKind.Ring] = MeshShapes.FlatRing().Upload();
-        meshes[(int)MeshKind.Slab] = MeshShapes.Slab().Upload();
+        int kinds = Enum.GetValues<MeshKind>().Length;
+        meshes = new Mesh[kinds * Levels];
+        Set(MeshKind.Cube, GenMeshCube(1, 1, 1), null);
+        // raylib's generated sphere is not indexed (three vertices per triangle): ours shades each vertex once.
+        Set(MeshKind.Sphere, MeshShapes.Sphere().Upload(), MeshShapes.Sphere(4, 7).Upload());
+        Set(MeshKind.Plane, GenMeshPlane(1, 1, 1, 1), null);
+        Set(MeshKind.Cylinder, MeshShapes.Cylinder().Upload(), MeshShapes.Cylinder(6).Upload());
+        Set(MeshKind.Cone, MeshShapes.Cone().Upload(), MeshShapes.Cone(6).Upload());
+        Set(MeshKind.Capsule, MeshShapes.Capsule().Upload(), MeshShapes.Capsule(6, 1).Upload());
+        Set(MeshKind.Disc, MeshShapes.Disc().Upload(), MeshShapes.Disc(10).Upload());
+        Set(MeshKind.Ring, MeshShapes.FlatRing().Upload(), MeshShapes.FlatRing(16).Upload());
+        Set(MeshKind.Slab, MeshShapes.Slab().Upload(), MeshShapes.Slab(0.12f, 1).Upload());
     }
 
-    public Mesh this[MeshKind kind] => meshes[(int)kind];
+    private void Set(MeshKind kind, Mesh fine, Mesh? coarse)
+    {
+        meshes[(int)kind * Levels] = fine;
+        meshes[(int)kind * Levels + 1] = coarse ?? fine;
+    }
+
+    /// <summary>Detail 0 is the fine mesh, 1 the coarse one.</summary>
+    public Mesh Get(MeshKind kind, int detail) => meshes[(int)kind * Levels + detail];
 
     public void Dispose()
     {
-        foreach (var m in meshes) UnloadMesh(m);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            // The coarse slot may share the fine mesh.
+            if (i % Levels == 1 && meshes[i].VaoId == meshes[i - 1].VaoId) continue;
+            UnloadMesh(meshes[i]);
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Railhall.Desktop.Rendering;
 internal static class MeshShapes
 {
     /// <summary>Diameter 1, height 1, centred, capped.</summary>
-    public static MeshData Cylinder(int slices = 16)
+    public static MeshData Cylinder(int slices = 12)
     {
         var m = new MeshData();
         Ring(m, slices, 0.5f, 0.5f, -0.5f, 0.5f);
@@ -16,7 +16,7 @@ internal static class MeshShapes
     }
 
     /// <summary>Base diameter 1 at y −0.5, apex at y 0.5.</summary>
-    public static MeshData Cone(int slices = 16)
+    public static MeshData Cone(int slices = 12)
     {
         var m = new MeshData();
         float slope = 0.5f; // radius over height
@@ -36,7 +36,7 @@ internal static class MeshShapes
     }
 
     /// <summary>Diameter 1, height 2 including the half-sphere caps, centred.</summary>
-    public static MeshData Capsule(int slices = 14, int capRings = 4)
+    public static MeshData Capsule(int slices = 10, int capRings = 3)
     {
         var m = new MeshData();
         const float r = 0.5f, half = 0.5f;
@@ -74,6 +74,33 @@ internal static class MeshShapes
         return m;
     }
 
+    /// <summary>Diameter 1, centred; indexed, so each vertex is shaded once.</summary>
+    public static MeshData Sphere(int rings = 7, int slices = 12)
+    {
+        var m = new MeshData();
+        int stride = slices + 1;
+        for (int r = 0; r <= rings; r++)
+        {
+            float v = r / (float)rings;
+            float phi = -MathF.PI / 2 + v * MathF.PI;
+            float y = MathF.Sin(phi), rad = MathF.Cos(phi);
+            for (int s = 0; s <= slices; s++)
+            {
+                float a = s * MathF.Tau / slices;
+                var n = new Vector3(MathF.Cos(a) * rad, y, MathF.Sin(a) * rad);
+                m.Vertex(n * 0.5f, n, new Vector2(s / (float)slices, 1 - v));
+            }
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < slices; s++)
+            {
+                int a = r * stride + s, b = a + 1, c = a + stride, d = c + 1;
+                m.Triangle(a, c, b);
+                m.Triangle(b, c, d);
+            }
+        return m;
+    }
+
     /// <summary>A flat ring on the ground plane facing up, outer diameter 1, inner 0.7.</summary>
     public static MeshData FlatRing(int slices = 32, float inner = 0.35f, float outer = 0.5f)
     {
@@ -95,7 +122,7 @@ internal static class MeshShapes
     }
 
     /// <summary>A flat disc of diameter 1 on the ground plane facing up.</summary>
-    public static MeshData Disc(int slices = 24)
+    public static MeshData Disc(int slices = 20)
     {
         var m = new MeshData();
         Cap(m, slices, 0.5f, 0f, up: true);
@@ -103,7 +130,7 @@ internal static class MeshShapes
     }
 
     /// <summary>A 1×1×1 box whose vertical edges are rounded (radius 0.12), centred.</summary>
-    public static MeshData Slab(float radius = 0.12f, int cornerSteps = 4)
+    public static MeshData Slab(float radius = 0.12f, int cornerSteps = 3)
     {
         var m = new MeshData();
         // Outline of the rounded rectangle by rising angle in the x-z plane.

@@ -34,12 +34,13 @@ internal sealed class SceneRenderer : IDisposable
         plain = LoadMaterialDefault();
         plain.Shader = shader.Shader;
         int kinds = Enum.GetValues<MeshKind>().Length;
-        plainBatches = new InstanceBatch[kinds * 2];
+        plainBatches = new InstanceBatch[kinds * 4];
         for (int k = 0; k < kinds; k++)
-        {
-            plainBatches[k * 2] = new InstanceBatch((MeshKind)k, null, false);
-            plainBatches[k * 2 + 1] = new InstanceBatch((MeshKind)k, null, true);
-        }
+            for (int detail = 0; detail < 2; detail++)
+            {
+                plainBatches[PlainIndex((MeshKind)k, false, detail)] = new InstanceBatch((MeshKind)k, null, false, detail);
+                plainBatches[PlainIndex((MeshKind)k, true, detail)] = new InstanceBatch((MeshKind)k, null, true, detail);
+            }
     }
 
     public bool ShaderValid => shader.IsValid;
@@ -79,6 +80,11 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
     }
 
+    private static int PlainIndex(MeshKind mesh, bool unlit, int detail) => ((int)mesh * 2 + (unlit ? 1 : 0)) * 2 + detail;
+
+    /// <summary>Below this many pixels of projected radius an object uses the coarse mesh.</summary>
+    public const float CoarseBelowPixels = 22f;
+
     private void Gather(World world, in CameraView view, Vector2 screen)
     {
         foreach (var b in plainBatches) b.Count = 0;
@@ -89,6 +95,8 @@ internal sealed class SceneRenderer : IDisposable
         transparentCount = 0;
 
         var frustum = Frustum.Of(view, screen.Y > 0 ? screen.X / screen.Y : 1f);
+        float focal = screen.Y / (2f * MathF.Tan(view.FieldOfView * Rotations.Deg2Rad * 0.5f));
+        var forward = view.Forward;
         var list = world.Rendering.Meshes;
         for (int i = 0; i < list.Count; i++)
         {
@@ -116,7 +124,12 @@ internal sealed class SceneRenderer : IDisposable
                 if (tb.Count == 0) activeTextured.Add(tb);
                 tb.Add(instance);
             }
-            else plainBatches[(int)r.Mesh * 2 + (mat.Unlit ? 1 : 0)].Add(instance);
+            else
+            {
+                float depth = MathF.Max(0.1f, Vector3.Dot(center - view.Position, forward));
+                int detail = !view.Orthographic && radius * focal / depth < CoarseBelowPixels ? 1 : 0;
+                plainBatches[PlainIndex(r.Mesh, mat.Unlit, detail)].Add(instance);
+            }
         }
         GatherParticles(world, view, frustum);
     }
@@ -201,7 +214,7 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetTexture(textured.TextureScale, textured.TextureOffset, worldMapped: name == "tiles", isUnlit: unlit);
         }
         else shader.SetTexture(Vector2.One, Vector2.Zero, worldMapped: false, isUnlit: unlit);
-        DrawMeshInstanced(meshes[mesh], material, b.Items, b.Count);
+        DrawMeshInstanced(meshes.Get(mesh, b.Detail), material, b.Items, b.Count);
         DrawCalls++;
         Instances += b.Count;
     }

@@ -13,19 +13,45 @@ internal sealed class UiRenderer
 
     public UiRenderer(FontBank fonts) => this.fonts = fonts;
 
+    private readonly List<int> pendingTexts = new();
+
+    /// <summary>
+    /// Draws in list order, except that texts wait until something would cover them: a software
+    /// renderer rasterises long runs of one kind far faster than panel, text, panel, text.
+    /// </summary>
     public void Draw(World world)
     {
         var items = world.Ui.BuildDrawList();
+        pendingTexts.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            switch (item.Kind)
+            if (item.Kind == UiDrawKind.Text)
             {
-                case UiDrawKind.Image: DrawImage(item); break;
-                case UiDrawKind.Text: DrawText(item); break;
-                case UiDrawKind.Joystick: DrawJoystick(item); break;
+                pendingTexts.Add(i);
+                continue;
             }
+            if (CoversPending(items, item.Rect)) FlushTexts(items);
+            if (item.Kind == UiDrawKind.Image) DrawImage(item);
+            else DrawJoystick(item);
         }
+        FlushTexts(items);
+    }
+
+    private bool CoversPending(List<UiDrawItem> items, ScreenRect r)
+    {
+        foreach (int i in pendingTexts)
+        {
+            var t = items[i].Rect;
+            if (r.X < t.Right && t.X < r.Right && r.Y < t.Bottom && t.Y < r.Bottom) return true;
+        }
+        return false;
+    }
+
+    private void FlushTexts(List<UiDrawItem> items)
+    {
+        foreach (int i in pendingTexts) DrawText(items[i]);
+        pendingTexts.Clear();
     }
 
     private static RColor Tint(Engine.Color c, float alpha, ButtonVisual visual)

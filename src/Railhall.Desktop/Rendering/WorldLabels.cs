@@ -45,11 +45,18 @@ internal sealed class WorldLabels
         }
         if (count == 0) return;
         Array.Sort(keys, items, 0, count);
+        // Plates and icons first, then all texts: two even passes rasterise much faster on a
+        // software renderer than plate, text, plate, text; labels seldom overlap enough to tell.
         for (int i = count - 1; i >= 0; i--)
         {
             ref var it = ref items[i];
-            if (it.Label is { } label) DrawLabel(label, it.Pixel, it.Size);
+            if (it.Label is { } label) DrawPlate(label, it.Pixel, it.Size);
             else if (it.Sprite is { } sprite) DrawIcon(sprite, it.Pixel, it.Size);
+        }
+        for (int i = count - 1; i >= 0; i--)
+        {
+            ref var it = ref items[i];
+            if (it.Label is { } label) DrawText(label, it.Pixel, it.Size);
         }
     }
 
@@ -61,18 +68,20 @@ internal sealed class WorldLabels
         return px.X > -margin && px.Y > -margin && px.X < screen.X + margin && px.Y < screen.Y + margin;
     }
 
-    private void DrawLabel(TextLabel l, Vector2 center, float size)
+    private void DrawPlate(TextLabel l, Vector2 center, float size)
     {
+        if (l.Background.A <= 0.01f) return;
         var m = fonts.Measure(l.Text, size);
-        if (l.Background.A > 0.01f)
+        float padX = size * 0.35f, padY = size * 0.12f;
+        var rect = new Rectangle(center.X - m.X * 0.5f - padX, center.Y - m.Y * 0.5f - padY, m.X + padX * 2, m.Y + padY * 2);
+        DrawRectangleRounded(rect, 0.5f, 4, Colors.ToRay(l.Background));
+    }
+
+    private void DrawText(TextLabel l, Vector2 center, float size)
+    {
+        if (l.Background.A <= 0.01f)
         {
-            float padX = size * 0.35f, padY = size * 0.12f;
-            var rect = new Rectangle(center.X - m.X * 0.5f - padX, center.Y - m.Y * 0.5f - padY, m.X + padX * 2, m.Y + padY * 2);
-            DrawRectangleRounded(rect, 0.5f, 8, Colors.ToRay(l.Background));
-        }
-        else
-        {
-            // An outline keeps bare text readable on any floor.
+            // A drop shadow keeps bare text readable on any floor.
             var shadow = new Raylib_cs.Color(0, 0, 0, (int)(140 * l.Color.A));
             fonts.DrawCentered(l.Text, center + new Vector2(1.5f, 1.5f), size, shadow);
         }

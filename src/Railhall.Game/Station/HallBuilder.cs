@@ -13,6 +13,8 @@ public static class HallBuilder
         float width = l.FloorMaxX - l.FloorMinX, cx = (l.FloorMinX + l.FloorMaxX) * 0.5f;
 
         float hallDepth = l.PlatformEdgeZ - l.SouthWallZ;
+        // The town around the station, so no view ever ends in empty sky.
+        Shapes.Part(w, "Grounds", t, MeshKind.Plane, new Vector3(cx, -0.03f, 0), new Vector3(400, 1, 400), Palette.Grounds);
         Shapes.Textured(w, "Floor", t, MeshKind.Plane, new Vector3(cx, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(width, 1, hallDepth), Palette.Floor, "tiles", new Vector2(0.5f, 0.5f));
         Shapes.Part(w, "Street", t, MeshKind.Plane, new Vector3(cx, -0.005f, (l.FloorMinZ - 12 + l.SouthWallZ) * 0.5f), new Vector3(width + 40, 1, l.SouthWallZ - l.FloorMinZ + 12), Palette.Street);
         Shapes.Part(w, "Kerb", t, MeshKind.Cube, new Vector3(cx, 0.05f, l.FloorMinZ - 0.2f), new Vector3(width + 40, 0.1f, 0.4f), Palette.Kerb);

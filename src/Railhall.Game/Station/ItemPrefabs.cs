@@ -7,14 +7,14 @@ namespace Railhall.Game;
 /// machines scale it up by their own factors (1×3×1 on a printer, 16×48×16 on the stack).</summary>
 public static class ItemPrefabs
 {
-    public static readonly Vector3 TicketPaper = new(0.035f, 0.0022f, 0.021f);
+    public static readonly Vector3 TicketPaper = new(0.048f, 0.0022f, 0.029f);
 
     public static Prefab Ticket(int variant) => new("Ticket" + variant, w =>
     {
         var root = w.CreateObject("Ticket");
         Shapes.Part(w, "Paper", root.Transform, MeshKind.Cube, Vector3.Zero, TicketPaper, Palette.Paper);
         var band = Palette.TicketBands[Math.Clamp(variant, 0, Palette.TicketBands.Length - 1)];
-        Shapes.Part(w, "Band", root.Transform, MeshKind.Cube, new Vector3(0.011f, 0, 0), new Vector3(0.008f, TicketPaper.Y * 1.08f, TicketPaper.Z * 1.01f), band);
+        Shapes.Part(w, "Band", root.Transform, MeshKind.Cube, new Vector3(0.015f, 0, 0), new Vector3(0.011f, TicketPaper.Y * 1.08f, TicketPaper.Z * 1.01f), band);
         return root;
     });
 

@@ -7,6 +7,7 @@ public static class Palette
 {
     public static readonly Color Floor = new(0.93f, 0.91f, 0.86f);
     public static readonly Color Street = new(0.42f, 0.43f, 0.46f);
+    public static readonly Color Grounds = new(0.56f, 0.7f, 0.45f);
     public static readonly Color Kerb = new(0.7f, 0.7f, 0.68f);
     public static readonly Color Wall = new(0.86f, 0.74f, 0.62f);
     public static readonly Color WallTrim = new(0.45f, 0.33f, 0.27f);
