@@ -68,6 +68,8 @@ public static class GameHost
                 if (pilot is not null && !pilot.Done) world.Input.MoveAxes = pilot.Steer(world);
 
                 world.Step(frames == 0 ? 0f : GetFrameTime());
+                // A gamepad has no pointer of its own: its A button presses the button under the mouse.
+                if (world.Input.GetKeyDown(Key.GamepadA) && world.Ui.Hovered?.GetComponentInParent<Button>() is { } pressed) world.Ui.Click(pressed);
                 services.Update();
                 if (services.World != world)
                 {
