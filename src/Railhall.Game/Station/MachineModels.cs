@@ -8,12 +8,19 @@ public static class MachineModels
 {
     public const int Levels = 5;
 
-    public static void Printer(World w, Transform machine, List<GameObject> normal, List<GameObject> premium)
+    public static void Printer(World w, Transform machine, List<GameObject> normal, List<GameObject> premium) =>
+        AllLevels(w, machine, normal, premium, PrinterModel);
+
+    public static void TicketMachine(World w, Transform machine, List<GameObject> normal, List<GameObject> premium) =>
+        AllLevels(w, machine, normal, premium, MachineModel);
+
+    private static void AllLevels(World w, Transform machine, List<GameObject> normal, List<GameObject> premium,
+        Func<World, Transform, int, bool, GameObject> build)
     {
         for (int level = 0; level < Levels; level++)
         {
-            normal.Add(PrinterModel(w, machine, level, premium: false));
-            premium.Add(PrinterModel(w, machine, level, premium: true));
+            normal.Add(build(w, machine, level, false));
+            premium.Add(build(w, machine, level, true));
         }
     }
 
@@ -34,15 +41,6 @@ public static class MachineModels
             Shapes.Part(w, "Pip", t, MeshKind.Sphere, new Vector3(-0.45f + i * 0.14f, 1.3f, 0.46f), new Vector3(0.08f), trim);
         g.SetActive(false);
         return g;
-    }
-
-    public static void TicketMachine(World w, Transform machine, List<GameObject> normal, List<GameObject> premium)
-    {
-        for (int level = 0; level < Levels; level++)
-        {
-            normal.Add(MachineModel(w, machine, level, premium: false));
-            premium.Add(MachineModel(w, machine, level, premium: true));
-        }
     }
 
     private static GameObject MachineModel(World w, Transform machine, int level, bool premium)
