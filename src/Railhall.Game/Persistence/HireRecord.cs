@@ -10,7 +10,3 @@ public abstract class HireRecord
     [JsonPropertyOrder(3)] public int capacity;
     [JsonPropertyOrder(4)] public int Speed;
 }
-
-[Serializable] public sealed class TicketFillerVO : HireRecord { }
-[Serializable] public sealed class SecurityChekerVO : HireRecord { }
-[Serializable] public sealed class GateTicketCheckerVO : HireRecord { }

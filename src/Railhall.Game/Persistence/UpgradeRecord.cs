@@ -10,9 +10,3 @@ public abstract class UpgradeRecord
     [JsonPropertyOrder(3)] public int SpeedLevel;
     [JsonPropertyOrder(4)] public bool isSpecial;
 }
-
-[Serializable] public sealed class TrainVO : UpgradeRecord { }
-[Serializable] public sealed class TMUpgradeVO : UpgradeRecord { }
-[Serializable] public sealed class SMUpgradeVO : UpgradeRecord { }
-[Serializable] public sealed class TicketGUpgradeVO : UpgradeRecord { }
-[Serializable] public sealed class TGUpgradeVO : UpgradeRecord { }
