@@ -4,7 +4,7 @@ namespace Railhall.Engine;
 
 /// <summary>
 /// Owns every object, the clock and the services. One <see cref="Step"/> is one frame:
-/// input → starts → fixed steps (physics, triggers) → updates → tweens → delayed calls →
+/// input → starts → fixed steps (physics, triggers) → updates → agents → tweens → delayed calls →
 /// routines → late updates → end-of-frame routines → destroy queue.
 /// </summary>
 public sealed class World : IDisposable
@@ -31,6 +31,7 @@ public sealed class World : IDisposable
         Invoker = new Invoker(this);
         Routines = new RoutineRunner(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavGrid(this);
         Tweens = new TweenManager(this);
         Cameras = new CameraSystem(this);
         Ui = new UiSystem(this);
@@ -52,6 +53,7 @@ public sealed class World : IDisposable
     public IPublisher Publisher { get; set; }
     public IAnalytics Analytics { get; set; }
     public PhysicsWorld Physics { get; }
+    public NavGrid Navigation { get; }
     public TweenManager Tweens { get; }
     public CameraSystem Cameras { get; }
     public UiSystem Ui { get; }
@@ -200,6 +202,7 @@ public sealed class World : IDisposable
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
+        Navigation.MoveAgents();
         Tweens.Tick();
         Invoker.Tick();
         Routines.Tick();

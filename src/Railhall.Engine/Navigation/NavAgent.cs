@@ -1,0 +1,265 @@
+using System.Numerics;
+
+namespace Railhall.Engine;
+
+/// <summary>
+/// Walks its object over the world's <see cref="NavGrid"/> to a destination: accelerates along the
+/// path's corners, turns to face its motion, brakes to a stop within the stopping distance. While
+/// disabled it leaves the transform alone; enabled again it plans from wherever the object stands.
+/// Agents pass through one another: the game lines people up on fixed stands, so crowd avoidance
+/// would only push them off their marks.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    // A destination this close to the current one keeps the cached path.
+    private const float DestinationEpsilon = 0.01f;
+    // The transform moved further than this since the agent last placed it: someone else moved it.
+    private const float MovedEpsilon = 1e-3f;
+
+    private readonly List<Vector3> corners = new();
+    private int next;
+    // Path length from corners[next] to the end, kept as corners are passed.
+    private float tail;
+    private bool hasDestination;
+    private bool walking;
+    private bool arrived;
+    private bool needsPlan;
+    private int plannedVersion;
+    private Vector3 destination;
+    private Vector3 placed;
+    private float speed;
+    internal int AgentIndex = -1;
+
+    public float Speed { get; set; } = 3.5f;
+    public float Acceleration { get; set; } = 8f;
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 540f;
+    public float StoppingDistance { get; set; } = 0.1f;
+    /// <summary>The walker's size; the grid is baked for one radius, so this is informational.</summary>
+    public float Radius { get; set; } = 0.35f;
+    /// <summary>While set the agent brakes to a halt and keeps its path.</summary>
+    public bool IsStopped { get; set; }
+
+    public Vector3 Destination => destination;
+    /// <summary>Always false: paths are planned at once.</summary>
+    public bool PathPending => false;
+    public Vector3 Velocity { get; private set; }
+    /// <summary>The path's corners, from where it was planned to its end.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>True while the agent follows a path (false once arrived, without a path, or disabled).</summary>
+    public bool HasPath
+    {
+        get
+        {
+            EnsurePlan();
+            return walking && !needsPlan;
+        }
+    }
+
+    /// <summary>
+    /// Along the path to its end while walking; 0 once arrived or without a destination; the straight
+    /// distance on the floor to the destination when no path leads there (unreachable, or disabled).
+    /// </summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            EnsurePlan();
+            if (walking && !needsPlan) return Remaining(Ground(Transform.Position));
+            if (arrived || !hasDestination) return 0f;
+            var d = destination - Transform.Position;
+            return new Vector2(d.X, d.Z).Length();
+        }
+    }
+
+    /// <summary>Heads for <paramref name="target"/>; false when an enabled agent finds no path there.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (walking && !needsPlan && Flat(target - destination).LengthSquared() <= DestinationEpsilon * DestinationEpsilon)
+            return true;
+        destination = target;
+        hasDestination = true;
+        arrived = false;
+        needsPlan = true;
+        EnsurePlan();
+        return !IsActiveAndEnabled || walking;
+    }
+
+    /// <summary>Drops the path and stops where the agent stands.</summary>
+    public void ResetPath()
+    {
+        corners.Clear();
+        hasDestination = walking = arrived = needsPlan = false;
+        speed = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Places the object at the nearest walkable point and carries on from there.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var grid = World.Navigation;
+        var p = grid.IsBaked ? grid.NearestWalkable(position) : new Vector3(position.X, grid.FloorHeight, position.Z);
+        Transform.Position = p;
+        placed = p;
+        speed = 0;
+        Velocity = Vector3.Zero;
+        if (walking || needsPlan)
+        {
+            needsPlan = true;
+            EnsurePlan();
+        }
+        return !grid.IsBaked || grid.IsWalkable(p);
+    }
+
+    internal override void EngineEnable()
+    {
+        World.Navigation.Register(this);
+        if (hasDestination && !arrived) needsPlan = true;
+        placed = Transform.Position;
+    }
+
+    internal override void EngineDisable()
+    {
+        World.Navigation.Unregister(this);
+        if (walking) needsPlan = true;
+        speed = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    internal override void EngineDestroy() => World.Navigation.Unregister(this);
+
+    private void EnsurePlan()
+    {
+        if (needsPlan && IsActiveAndEnabled) Plan();
+    }
+
+    private void Plan()
+    {
+        needsPlan = false;
+        arrived = false;
+        var grid = World.Navigation;
+        plannedVersion = grid.Version;
+        var from = Transform.Position;
+        placed = from;
+        next = 0;
+        if (grid.IsBaked) walking = grid.FindPath(from, destination, corners);
+        else
+        {
+            // Nothing baked yet: open floor.
+            corners.Clear();
+            corners.Add(Ground(from));
+            corners.Add(Ground(destination));
+            walking = true;
+        }
+        MeasureTail();
+        if (walking) return;
+        speed = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>One frame of walking; called by the world's agent phase.</summary>
+    internal void Step(float dt)
+    {
+        if (!walking && !needsPlan) return;
+        var t = Transform;
+        var pos = t.Position;
+        var rotation = t.Rotation; // read while the transform is fresh
+        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != World.Navigation.Version))
+            needsPlan = true;
+        if (needsPlan) Plan();
+        if (!walking || dt <= 0) return;
+
+        var here = Ground(pos);
+        float toStop = Remaining(here) - MathF.Max(StoppingDistance, 0f);
+        if (toStop <= 0)
+        {
+            Arrive();
+            return;
+        }
+
+        float cruise = IsStopped ? 0f : MathF.Max(Speed, 0f);
+        float acc = Acceleration;
+        if (acc > 0)
+        {
+            speed = speed < cruise ? MathF.Min(cruise, speed + acc * dt) : MathF.Max(cruise, speed - acc * dt);
+            // The braking curve: from here, full deceleration ends exactly at the stopping point.
+            speed = MathF.Min(speed, MathF.Sqrt(2f * acc * toStop));
+        }
+        else speed = cruise;
+
+        float step = speed * dt;
+        bool done = step >= toStop;
+        var dir = Advance(ref here, done ? toStop : step);
+        t.Position = here;
+        placed = here;
+        Face(t, rotation, dir, dt);
+        if (done) Arrive();
+        else Velocity = new Vector3(dir.X, 0, dir.Y) * speed;
+    }
+
+    // Moves along the corners by a distance; returns the direction of the last bit walked.
+    private Vector2 Advance(ref Vector3 here, float distance)
+    {
+        var p = new Vector2(here.X, here.Z);
+        var dir = Vector2.Zero;
+        while (next < corners.Count)
+        {
+            var c = corners[next];
+            var seg = new Vector2(c.X, c.Z) - p;
+            float len = seg.Length();
+            if (len > 1e-6f) dir = seg / len;
+            if (len <= distance)
+            {
+                p = new Vector2(c.X, c.Z);
+                distance -= len;
+                next++;
+                if (next < corners.Count) tail = MathF.Max(0f, tail - Flat(corners[next] - c).Length());
+                if (distance <= 0) break;
+                continue;
+            }
+            p += dir * distance;
+            break;
+        }
+        here = new Vector3(p.X, here.Y, p.Y);
+        return dir;
+    }
+
+    private void Face(Transform t, Quaternion rotation, Vector2 dir, float dt)
+    {
+        if (dir == Vector2.Zero) return;
+        float target = MathF.Atan2(dir.X, dir.Y) * Rotations.Rad2Deg;
+        // The forward axis (+z) of the rotation, seen from above.
+        var q = rotation;
+        float fx = 2 * (q.X * q.Z + q.W * q.Y), fz = 1 - 2 * (q.X * q.X + q.Y * q.Y);
+        float current = MathF.Atan2(fx, fz) * Rotations.Rad2Deg;
+        float delta = target - current;
+        delta -= 360f * MathF.Floor((delta + 180f) / 360f);
+        bool upright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
+        if (MathF.Abs(delta) < 1e-4f && upright) return;
+        float turn = MathF.Max(AngularSpeed, 0f) * dt;
+        float yaw = current + Math.Clamp(delta, -turn, turn);
+        t.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * Rotations.Deg2Rad, 0, 0);
+    }
+
+    private void Arrive()
+    {
+        walking = false;
+        arrived = true;
+        next = corners.Count;
+        speed = 0;
+        Velocity = Vector3.Zero;
+    }
+
+    private float Remaining(Vector3 here) => next >= corners.Count ? 0f : Flat(corners[next] - here).Length() + tail;
+
+    private void MeasureTail()
+    {
+        tail = 0;
+        for (int i = next + 1; i < corners.Count; i++) tail += Flat(corners[i] - corners[i - 1]).Length();
+    }
+
+    private Vector3 Ground(Vector3 p) => new(p.X, World.Navigation.FloorHeight, p.Z);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
