@@ -34,7 +34,9 @@ public static class GameHost
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
 
-        using var services = new DesktopServices(SceneFactory.CreateWorld(options), () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create());
+        var firstWorld = SceneFactory.CreateWorld(options);
+        using var sounds = Audio.SoundBank.TryOpen(firstWorld.Log);
+        using var services = new DesktopServices(firstWorld, () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create(sounds));
         var world = services.World;
         if (options.Open is { } open) services.Open(open);
         var renderer = new FrameRenderer(world.Log);

@@ -12,12 +12,17 @@ namespace Railhall.Desktop.Services;
 public sealed class DesktopHaptics : IHaptics
 {
     private readonly DesktopSettings settings;
+    private readonly Action<HapticPulse>? sound;
     private double clock;
     private float amplitude;
     private float duration;
     private float age;
 
-    public DesktopHaptics(DesktopSettings settings) => this.settings = settings;
+    public DesktopHaptics(DesktopSettings settings, Action<HapticPulse>? sound = null)
+    {
+        this.settings = settings;
+        this.sound = sound;
+    }
 
     /// <summary>Where the camera should sit relative to its view this frame, in metres.</summary>
     public Vector3 Offset { get; private set; }
@@ -40,6 +45,7 @@ public sealed class DesktopHaptics : IHaptics
 
     public void Pulse(HapticPulse pulse)
     {
+        sound?.Invoke(pulse);
         if (!settings.Vibration) return;
         float a = Amplitude(pulse);
         // A weaker pulse does not cut short a stronger one that is still fading.

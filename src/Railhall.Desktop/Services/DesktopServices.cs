@@ -10,6 +10,8 @@ public sealed class DesktopPlatform
     public Action<bool> SetFullscreen { get; init; } = static _ => { };
     /// <summary>Applies the master volume (only when an audio device is open).</summary>
     public Action<float> SetVolume { get; init; } = static _ => { };
+    /// <summary>Plays the sound that goes with a pulse; sound follows the volume, not the vibration switch.</summary>
+    public Action<HapticPulse> PlayPulse { get; init; } = static _ => { };
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class DesktopServices : IDisposable
         resetRequested = () => resetPending = true;
         World = world;
         Settings = DesktopSettings.Load(world.DataDirectory, world.Log);
-        Haptics = new DesktopHaptics(Settings);
+        Haptics = new DesktopHaptics(Settings, this.platform.PlayPulse);
         // A window already fullscreen (from the command line) counts as the player's choice.
         if (this.platform.IsFullscreen()) Settings.Fullscreen = true;
         Settings.Changed += Apply;

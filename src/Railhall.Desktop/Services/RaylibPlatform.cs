@@ -5,8 +5,9 @@ namespace Railhall.Desktop.Services;
 /// <summary>The real window and audio device behind <see cref="DesktopPlatform"/>.</summary>
 internal static class RaylibPlatform
 {
-    public static DesktopPlatform Create() => new()
+    public static DesktopPlatform Create(Audio.SoundBank? sounds = null) => new()
     {
+        PlayPulse = sounds is null ? static _ => { } : sounds.Play,
         IsFullscreen = static () => IsWindowFullscreen(),
         SetFullscreen = static on =>
         {
