@@ -15,14 +15,15 @@ public sealed class AutoPilot
     private int leg;
     private int loopFrom = -1;
     private double stayUntil = -1;
+    private readonly PlayerController? player;
 
     public AutoPilot(World world)
     {
-        var station = world.FindObjectOfType<PlayerController>();
+        player = world.FindObjectOfType<PlayerController>();
         var printer = world.FindObjectOfType<TicketGenerator>();
         var machine = world.FindObjectOfType<TicketMachine>();
         var heap = world.FindObjectOfType<ListHolder>();
-        if (station is null || printer is null || machine is null) return;
+        if (player is null || printer is null || machine is null) return;
         if (heap is not null) legs.Add((heap.Transform.Position, 1.5f));
         var pickUp = printer.Transform.TransformPoint(new Vector3(0, 0, 1.9f));
         var dropOff = machine.Transform.TransformPoint(new Vector3(0, 0, -1.7f));
@@ -49,7 +50,8 @@ public sealed class AutoPilot
     /// <summary>The axes to feed this frame.</summary>
     public Vector2 Steer(World world)
     {
-        if (Done || world.FindObjectOfType<PlayerController>() is not { } player) return Vector2.Zero;
+        // Looked up once: a search of every object each frame would be most of a headless frame.
+        if (Done || player is null || player.IsDestroyed) return Vector2.Zero;
         var (target, stay) = legs[leg];
         var d = target - player.Transform.Position;
         d.Y = 0;
