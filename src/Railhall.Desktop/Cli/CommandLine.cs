@@ -23,7 +23,7 @@ public static class CommandLine
         var seconds = new Option<double>("--seconds") { Description = "Simulated seconds for --headless", DefaultValueFactory = _ => 60 };
         var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
         var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
-        var autoPlay = new Option<bool>("--autoplay") { Description = "Walk the first loop by itself (heap, printer, machine, pile)" };
+        var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: the first loop (heap, printer, machine, pile), then printer, machine and scanner round and round" };
         var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase) or stress (its load test)", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo", "stress");
         var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial or rewarded" };

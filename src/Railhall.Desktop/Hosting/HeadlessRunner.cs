@@ -15,9 +15,11 @@ public static class HeadlessRunner
         output ??= Console.Out;
         using var world = SceneFactory.CreateWorld(options, logToConsole: false);
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
+        var pilot = options.AutoPlay ? new AutoPilot(world) : null;
         var clock = Stopwatch.StartNew();
         for (long i = 0; i < frames; i++)
         {
+            if (pilot is not null && !pilot.Done) world.Input.MoveAxes = pilot.Steer(world);
             world.Step(Frame);
             if (options.SaveStress) StressSave(world, i);
         }

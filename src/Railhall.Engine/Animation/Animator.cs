@@ -58,8 +58,11 @@ public sealed class Animator : Behaviour
     private void ApplyFloatRules()
     {
         if (controller is null) return;
-        foreach (var r in controller.FloatRules)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var rules = controller.FloatRules;
+        for (int i = 0; i < rules.Count; i++)
         {
+            var r = rules[i];
             float v = GetFloat(r.Parameter);
             var target = v > r.Threshold ? r.Above : r.Below;
             // Only the two states a rule owns are switched by it, so triggers keep their own states.

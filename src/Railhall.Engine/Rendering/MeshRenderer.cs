@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Railhall.Engine;
 
 /// <summary>Draws one primitive with the object's world transform.</summary>
@@ -18,6 +20,31 @@ public sealed class MeshRenderer : Behaviour, IRenderListItem
     {
         get => material.Color;
         set => material.Color = value;
+    }
+
+    /// <summary>The world-space box around the drawn primitive (flat ones have no height).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var half = Mesh switch
+            {
+                MeshKind.Capsule => new Vector3(0.5f, 1f, 0.5f),
+                MeshKind.Plane or MeshKind.Disc or MeshKind.Ring => new Vector3(0.5f, 0f, 0.5f),
+                _ => new Vector3(0.5f),
+            };
+            var m = Transform.LocalToWorld;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                var p = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return new Bounds(min, max);
+        }
     }
 
     /// <summary>Casts a soft blob shadow on the floor (characters).</summary>

@@ -1,28 +1,354 @@
+using System.Numerics;
 using Railhall.Engine;
 
 namespace Railhall.Game;
 
 /// <summary>
-/// A travelling passenger. The journey itself walks on top of these hand-off operations, which
-/// the stations call as the passenger moves from queue to queue.
+/// A passenger on its way from the street to a train: ticket machine, security scanner, seat, gate.
+/// It owns no queue; the registries call its hand-off operations as places free up, and in every
+/// waiting area a patience timer runs until two angry reactions send it off to the leave point.
 /// </summary>
 public class AI : BaseTimingClass
 {
+    private static readonly Quaternion HandBagTilt = Rotations.Euler(59, 0, 0);
+    private static readonly Quaternion TicketHold = Rotations.Euler(-90, 0, 0);
+
+    public NavAgent? myNavMeshAgent;
     public bool isTicketCOllected;
+    public bool isSeated;
+    public Transform? end;
+    public bool isReched;
+    public Animator? anim;
+    public Transform? Destination;
+    public EmojiController? emojiController;
+    public bool isFollow;
+    public bool isWaiting;
+    public bool isTest;
+    public SeatVO? seatVO;
+    public bool isSeat;
+    public Transform? ticketTrans;
+    public GameObject? beg;
+    public GameObject? begPack;
+    public int bgType;
+    public Vector3 BStartPose;
+    public Transform? Bparent;
+    public float CountVal;
+    public float PickTIme;
+    public int currentZOne;
+    public int rectionTimes;
+    public bool ticketPositionSetde;
+    public Vector3 randomPose;
+    public bool isChir;
 
-    /// <summary>Takes the sold ticket and walks on towards security.</summary>
-    public virtual void GOTOSecurity(Transform t, bool isWai)
+    // One marker per passenger for its random waiting points.
+    private Transform? waitPoint;
+    private Action? bagBack;
+
+    private GameObject? Carried => bgType switch { 1 => beg, 2 => begPack, _ => null };
+
+    protected override void Awake()
     {
-        isTicketCOllected = true;
+        switch (Random.Range(0, 4))
+        {
+            case 1:
+                beg?.SetActive(true);
+                begPack?.SetActive(false);
+                Remember(beg);
+                bgType = 1;
+                break;
+            case 2:
+                beg?.SetActive(false);
+                begPack?.SetActive(true);
+                Remember(begPack);
+                bgType = 2;
+                break;
+            default:
+                beg?.SetActive(false);
+                begPack?.SetActive(false);
+                bgType = 0;
+                break;
+        }
     }
 
-    /// <summary>Moves up to another stand of the same queue.</summary>
-    public virtual void SetSequrityPos(Transform t)
+    private void Remember(GameObject? item)
     {
+        if (item is null) return;
+        BStartPose = item.Transform.LocalPosition;
+        Bparent = item.Transform.Parent;
     }
 
-    /// <summary>Asks the ticket registry for a stand again; when one is given while waiting, leaves the waiting list.</summary>
+    protected override void OnUpdate()
+    {
+        if (isFollow)
+        {
+            if (Destination is not null && myNavMeshAgent is not null) myNavMeshAgent.SetDestination(Destination.Position);
+        }
+        else if (end is not null)
+        {
+            float distance = Vector3.Distance(end.Position, Transform.Position);
+            if (isTest) Log.Debug("Positions " + distance);
+            if (distance < 0.15f && !isReched) Arrive();
+        }
+        if (isWaiting) WaiitngReaction();
+    }
+
+    private void Arrive()
+    {
+        isReched = true;
+        var rotation = Quaternion.Identity;
+        if (isSeat && seatVO is not null)
+        {
+            rotation = seatVO.Transform.Rotation;
+            anim?.SetTrigger("sit");
+        }
+        else anim?.SetTrigger("idel");
+        Transform.Rotation = rotation;
+        if (myNavMeshAgent is not null) myNavMeshAgent.Enabled = false;
+        // The agent turns its body while it brakes; face the seat (or north) once it has let go.
+        Transform.Rotation = rotation;
+    }
+
+    /// <summary>Points the navigation agent at <see cref="end"/>.</summary>
+    private void WalkToEnd()
+    {
+        if (myNavMeshAgent is null || end is null) return;
+        myNavMeshAgent.Enabled = true;
+        myNavMeshAgent.SetDestination(end.Position);
+    }
+
+    public void GotoEntryPoint(Transform t)
+    {
+        end = t;
+        WalkToEnd();
+    }
+
     public virtual void SetPositionsForTicket(bool iswai)
     {
+        var tm = TicketManager.Instance;
+        var stand = tm.GetStandPose(this);
+        if (stand is not null)
+        {
+            end = stand;
+            WalkToEnd();
+            SetWaiting(false, 1);
+            if (iswai) tm.RemoveAI(this);
+            return;
+        }
+        Log.Debug("Error.....Deth");
+        if (iswai) return;
+        if (tm._TicketWaitingArea is { } area) GetRandomPose(area.Bounds);
+        isChir = false;
+        anim?.SetTrigger("walk");
+        WalkToEnd();
+        isReched = false;
+        isSeat = false;
+        SetWaiting(true, 1);
+        emojiController?.HappyParticle();
+        tm.AddAI(this);
+    }
+
+    public virtual void GOTOSecurity(Transform? t, bool isWai)
+    {
+        if (!isWai && t is not null) HoldTicket(t);
+        var sm = SecurityManager.Instance;
+        var stand = sm.GetStandPose(this);
+        if (stand is not null)
+        {
+            end = stand;
+            WalkToEnd();
+            anim?.SetTrigger("walk");
+            isReched = false;
+            SetWaiting(false, 2);
+            if (isWai) sm.RemoveAI(this);
+            return;
+        }
+        if (isWai) return;
+        if (sm._SecurityWaitingArea is { } area) GetRandomPose(area.Bounds);
+        sm.waitingAI.Add(this);
+        WalkToEnd();
+        anim?.SetTrigger("walk");
+        isReched = false;
+        SetWaiting(true, 2);
+    }
+
+    private void HoldTicket(Transform ticket)
+    {
+        // A ticket sold just after it landed may still be gliding to its rest in the machine.
+        World.Tweens.KillTarget(ticket);
+        ticket.SetParent(ticketTrans, true);
+        ticket.LocalRotation = TicketHold;
+        ticket.LocalScale = new Vector3(0.8f);
+        ticket.LocalPosition = Vector3.Zero;
+    }
+
+    public void ResetChekInPos(Transform? BSPose, Transform? BEpos, bool iswai)
+    {
+        if (!iswai && bgType is 1 or 2) SendBagThrough(BSPose, BEpos);
+        var sam = SeatAreaManager.Instance;
+        var seat = sam.GetEmptySpace(this);
+        if (seat is not null && seatVO is null)
+        {
+            if (!iswai) sam.AddAI(this);
+            seatVO = seat;
+            anim?.SetTrigger("walk");
+            isChir = true;
+            end = seat.Transform;
+            seat.ConnectedAI = this;
+            seat.IsOccupie = true;
+            WalkToEnd();
+            isReched = false;
+            isSeat = true;
+            SetWaiting(false, 3);
+            emojiController?.HappyParticle();
+            return;
+        }
+        if (iswai) return;
+        if (sam.chairWaitingArea is { } area) GetRandomPose(area.Bounds);
+        isChir = false;
+        anim?.SetTrigger("walk");
+        WalkToEnd();
+        isReched = false;
+        isSeat = false;
+        SetWaiting(true, 3);
+        emojiController?.HappyParticle();
+        sam.AddAI(this);
+    }
+
+    private void SendBagThrough(Transform? from, Transform? to)
+    {
+        var item = Carried;
+        if (item is null || from is null || to is null) return;
+        item.Transform.SetParent(null, true);
+        item.Transform.Position = from.Position;
+        // Upright on the belt, whichever way the hand swung.
+        item.Transform.Rotation = bgType == 1 ? HandBagTilt : Quaternion.Identity;
+        item.Transform.MoveTo(to.Position, 2f).OnComplete(bagBack ??= CompleteBegTransition);
+    }
+
+    public void CompleteBegTransition()
+    {
+        var item = Carried;
+        if (item is null || item.IsDestroyed) return;
+        if (IsDestroyed || Bparent is null)
+        {
+            World.Destroy(item);
+            return;
+        }
+        item.Transform.SetParent(Bparent, true);
+        item.Transform.LocalPosition = BStartPose;
+        item.Transform.LocalRotation = bgType == 1 ? HandBagTilt : Quaternion.Identity;
+    }
+
+    public void GOTOGateLine(GateCounter _GC)
+    {
+        SeatAreaManager.Instance.RemoveAI(this);
+        end = _GC.AddAis(this);
+        WalkToEnd();
+        if (isChir && seatVO is not null)
+        {
+            seatVO.ConnectedAI = null;
+            seatVO.IsOccupie = false;
+        }
+        anim?.SetTrigger("walk");
+        isReched = false;
+        isSeat = false;
+        SetWaiting(false, 3);
+    }
+
+    public void GOOutOffGate()
+    {
+        anim?.SetTrigger("walk");
+        end = GateCounterManager.Instance.getTrainPostions() ?? end;
+        WalkToEnd();
+        isReched = false;
+        isSeat = false;
+        SetWaiting(false, 3);
+        emojiController?.HappyParticle();
+    }
+
+    public virtual void SetSequrityPos(Transform t)
+    {
+        end = t;
+        WalkToEnd();
+        isReched = false;
+    }
+
+    public void GOTODethZone()
+    {
+        GameObject.Tag = "AID";
+        switch (currentZOne)
+        {
+            case 3: SeatAreaManager.Instance.RemoveAI(this); break;
+            case 2: SecurityManager.Instance.RemoveAI(this); break;
+            case 1: TicketManager.Instance.RemoveAI(this); break;
+        }
+        emojiController?.AngryParticle();
+        end = AIGeneration.Instance.dethTransform ?? end;
+        WalkToEnd();
+        anim?.SetTrigger("walk");
+    }
+
+    public void SetWaiting(bool isWal, int tpy)
+    {
+        isWaiting = isWal;
+        CountVal = 0;
+        rectionTimes = 0;
+        currentZOne = tpy;
+        PickTIme = tpy == 1 || Prefs.GetInt("TC") != 0 ? 4f : 5f;
+    }
+
+    /// <summary>One tick of patience: a reaction every <see cref="PickTIme"/>² / 0.02 ticks, gone after two.</summary>
+    public void WaiitngReaction()
+    {
+        CountVal += 0.02f / PickTIme;
+        if (CountVal >= PickTIme)
+        {
+            CountVal = 0;
+            emojiController?.AngryParticle();
+            rectionTimes++;
+        }
+        if (rectionTimes >= 2)
+        {
+            isWaiting = false;
+            GOTODethZone();
+            rectionTimes = 0;
+        }
+    }
+
+    public void GetRandomPose(Bounds _bound)
+    {
+        float x = Random.Range(_bound.Min.X, _bound.Max.X);
+        float z = Random.Range(_bound.Min.Z, _bound.Max.Z);
+        randomPose = new Vector3(x, Transform.Position.Y, z);
+        if (waitPoint is null || waitPoint.IsDestroyed)
+        {
+            var marker = World.CreateObject(GameObject.Name + "_wait");
+            marker.HideFlags = HideFlags.HideAndDontSave;
+            waitPoint = marker.Transform;
+        }
+        waitPoint.Position = randomPose;
+        end = waitPoint;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("D") || other.CompareTag("TD"))
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        if (other.CompareTag("EP") && !ticketPositionSetde)
+        {
+            ticketPositionSetde = true;
+            SetPositionsForTicket(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (waitPoint is not null) World.Destroy(waitPoint.GameObject);
+        // A bag still riding the belt is not ours in the hierarchy any more.
+        if (Carried is { } item && item.Transform.Parent != Bparent) World.Destroy(item);
     }
 }

@@ -2,11 +2,16 @@ using Railhall.Engine;
 
 namespace Railhall.Game;
 
-/// <summary>A worker hire station; for now it keeps the record the save hands it.</summary>
+/// <summary>A worker hire station at a scanner; the hand-over puts a hired worker back at the scanner.</summary>
 public sealed class SecurityChecker : Behaviour
 {
     public int id;
     public SecurityChekerVO? _gateTicketChecker;
+    public SecurityMachine? CIP;
 
-    public void SetData(SecurityChekerVO record) => _gateTicketChecker = record;
+    public void SetData(SecurityChekerVO record)
+    {
+        _gateTicketChecker = record;
+        CIP?.InsilizeValues(record);
+    }
 }

@@ -15,6 +15,8 @@ public sealed class FigureBones
     public required Transform Carry { get; init; }
     /// <summary>The right hand, where a bag hangs.</summary>
     public required Transform BagPoint { get; init; }
+    /// <summary>The left hand, where a ticket is held.</summary>
+    public required Transform LeftHand { get; init; }
     /// <summary>On the back, where a backpack sits.</summary>
     public required Transform BackpackPoint { get; init; }
     public required MeshRenderer Body { get; init; }

@@ -31,7 +31,7 @@ public static class HumanFigure
         Part(world, "EyeL", head, MeshKind.Sphere, new Vector3(-0.055f, 0.15f * h, 0.115f), new Vector3(0.035f), new Color(0.1f, 0.1f, 0.12f));
         Part(world, "EyeR", head, MeshKind.Sphere, new Vector3(0.055f, 0.15f * h, 0.115f), new Vector3(0.035f), new Color(0.1f, 0.1f, 0.12f));
 
-        var armL = Arm(world, "ArmL", torso, new Vector3(-0.27f * b, 0.6f * h, 0), look, h, out _);
+        var armL = Arm(world, "ArmL", torso, new Vector3(-0.27f * b, 0.6f * h, 0), look, h, out var handL);
         var armR = Arm(world, "ArmR", torso, new Vector3(0.27f * b, 0.6f * h, 0), look, h, out var handR);
         var (legL, kneeL, footL) = Leg(world, "LegL", hips, new Vector3(-0.11f * b, -0.02f, 0), look, h);
         var (legR, kneeR, footR) = Leg(world, "LegR", hips, new Vector3(0.11f * b, -0.02f, 0), look, h);
@@ -61,6 +61,7 @@ public static class HumanFigure
             RightFoot = footR,
             Carry = carry,
             BagPoint = handR,
+            LeftHand = handL,
             BackpackPoint = backpack,
             Body = body,
         };

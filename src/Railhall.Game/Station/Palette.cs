@@ -27,6 +27,15 @@ public static class Palette
     public static readonly Color Note = new(0.35f, 0.72f, 0.38f);
     public static readonly Color NoteBand = new(0.22f, 0.5f, 0.26f);
     public static readonly Color Plate = new(0.98f, 0.84f, 0.2f);
+    public static readonly Color Scanner = new(0.3f, 0.72f, 0.62f);
+    public static readonly Color Gate = new(0.3f, 0.42f, 0.78f);
+    public static readonly Color Belt = new(0.22f, 0.23f, 0.26f);
+    public static readonly Color Rope = new(0.75f, 0.2f, 0.25f);
+    public static readonly Color Bench = new(0.62f, 0.42f, 0.26f);
+    public static readonly Color Fill = new(0.35f, 0.95f, 0.45f);
+    public static readonly Color TicketArea = new(0.95f, 0.6f, 0.3f, 0.18f);
+    public static readonly Color SecurityArea = new(0.35f, 0.75f, 0.7f, 0.18f);
+    public static readonly Color StandingArea = new(0.55f, 0.55f, 0.9f, 0.16f);
     public static readonly Color PileBase = new(0.55f, 0.62f, 0.58f);
     public static readonly Color LabelBack = new(0.08f, 0.09f, 0.12f, 0.55f);
     public static readonly Color Warning = new(0.95f, 0.25f, 0.2f);

@@ -44,6 +44,14 @@ public static class PlayerBuilder
         sign.SetActive(false);
         pc.maxText = sign.Transform;
 
+        var prompt = w.CreateObject("Prompt", go.Transform);
+        prompt.Transform.LocalPosition = new Vector3(0, 3.1f, 0);
+        var floating = prompt.AddComponent<TaxtANim>();
+        floating.Text = prompt.AddComponent<TextLabel>();
+        floating.Text.Size = 0.5f;
+        floating.Text.Color = Color.White;
+        floating.Text.Background = new Color(0.12f, 0.45f, 0.85f, 0.9f);
+
         // The camera rides on a follower that tracks the player.
         var follow = w.CreateObject("PlayerCamera");
         follow.Transform.Position = layout.PlayerStart;

@@ -12,6 +12,11 @@ public sealed class Station
     public required Joystick Joystick { get; init; }
     public required TicketGenerator[] Printers { get; init; }
     public required TicketMachine[] Machines { get; init; }
+    /// <summary>The ticket machines' piles.</summary>
     public required MoneyManager[] Piles { get; init; }
     public required ListHolder Heap { get; init; }
+    public required AIGeneration Spawner { get; init; }
+    public required SecurityMachine[] Scanners { get; init; }
+    public required GateCounter[] Gates { get; init; }
+    public required SeatController[] SeatGroups { get; init; }
 }

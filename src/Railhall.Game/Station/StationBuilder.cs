@@ -22,7 +22,7 @@ public static class StationBuilder
         core.AddComponent<GameManager>();
         core.AddComponent<AnalyticsStarter>();
         w.CreateObject("Haptics").AddComponent<HapticManager>();
-        w.CreateObject("Tickets").AddComponent<TicketManager>();
+        var tickets = w.CreateObject("Tickets").AddComponent<TicketManager>();
         w.CreateObject("PlayerModels").AddComponent<PlayerPrefabsBank>().Characters.AddRange(PlayerModels.All());
 
         var data = w.CreateObject("Data").AddComponent<DataManager>();
@@ -66,6 +66,13 @@ public static class StationBuilder
             data.data._TMVOs.Add(new TMUpgradeVO { id = i });
         }
 
+        var spawner = PassengerFlowBuilder.Build(w, l, tickets);
+        PlatformBuilder.Build(w, l);
+        var scanners = Scanners(w, l, data);
+        var gates = Gates(w, l, data);
+        var seats = new SeatController[l.SeatGroups.Length];
+        for (int i = 0; i < seats.Length; i++) seats[i] = SeatBuilder.Build(w, l, i);
+
         return new Station
         {
             World = w,
@@ -77,6 +84,58 @@ public static class StationBuilder
             Machines = machines,
             Piles = piles,
             Heap = heap,
+            Spawner = spawner,
+            Scanners = scanners,
+            Gates = gates,
+            SeatGroups = seats,
         };
+    }
+
+    private static SecurityMachine[] Scanners(World w, StationLayout l, DataManager data)
+    {
+        var scanners = new SecurityMachine[l.Scanners.Length];
+        for (int i = 0; i < scanners.Length; i++)
+        {
+            var pile = PileBuilder.Build(w, l, l.ScannerPileIds[i], l.Scanners[i] + l.ScannerPileOffset);
+            var sm = scanners[i] = ScannerBuilder.Build(w, l, i, pile);
+            var hire = Pad(w, "SecurityHire" + i, sm.Transform).AddComponent<SecurityChecker>();
+            hire.id = i;
+            hire.CIP = sm;
+            data._SecurityCheckers.Add(hire);
+            data.data._securityCheckersVos.Add(new SecurityChekerVO { id = i });
+            var up = Pad(w, "ScannerUpgrade" + i, sm.Transform).AddComponent<SMUpgrade>();
+            up.TM = sm;
+            data._SMUpgrade.Add(up);
+            data.data._SMUVOS.Add(new SMUpgradeVO { id = i });
+        }
+        return scanners;
+    }
+
+    private static GateCounter[] Gates(World w, StationLayout l, DataManager data)
+    {
+        var gates = new GateCounter[l.Gates.Length];
+        for (int i = 0; i < gates.Length; i++)
+        {
+            var pile = PileBuilder.Build(w, l, l.GatePileIds[i], l.Gates[i] + l.GatePileOffset);
+            var gc = gates[i] = GateBuilder.Build(w, l, i, pile);
+            var hire = Pad(w, "GateHire" + i, gc.Transform).AddComponent<GateTicketChecker>();
+            hire.id = i;
+            hire.CIP = gc;
+            data._GateTicketCheckers.Add(hire);
+            data.data._gateTicketChekersVos.Add(new GateTicketCheckerVO { id = i });
+            var up = Pad(w, "GateUpgrade" + i, gc.Transform).AddComponent<TGUpgrade>();
+            up.TM = gc;
+            data._TGUpgrade.Add(up);
+            data.data._TGUVos.Add(new TGUpgradeVO { id = i });
+        }
+        return gates;
+    }
+
+    // Hire stations and upgrade pads come out later through the unlock orders; until then they only pass records on.
+    private static GameObject Pad(World w, string name, Transform station)
+    {
+        var pad = w.CreateObject(name, station);
+        pad.SetActive(false);
+        return pad;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Railhall.Engine;
 
 namespace Railhall.Game;
 
@@ -39,6 +40,67 @@ public sealed class StationLayout
     public int[] MachinePileIds = { 101, 102 };
     /// <summary>Where a machine's pile sits, relative to the machine.</summary>
     public Vector3 MachinePileOffset = new(-3.2f, 0, 0.3f);
+
+    // Passengers: spawned on the street, sent to an entry point through the "EP" volume across the doors.
+    public Vector3[] SpawnPoints = { new(-6, 0, -26), new(0, 0, -26), new(6, 0, -26) };
+    public Vector3[] EntryPoints = { new(-3, 0, -15), new(3, 0, -15) };
+    public float EntryVolumeZ = -17;
+    public Vector3 LeavePoint = new(14, 0, -26);
+    public Vector3 LeaveVolumeSize = new(2.4f, 2, 2.4f);
+    public float PassengerSpeed = 3.5f;
+    public float PassengerStoppingDistance = 0.05f;
+    /// <summary>Where the bought ticket is held, and how much the hold point enlarges the tiny ticket model.</summary>
+    public float TicketHoldScale = 6f;
+
+    // Waiting areas, as floor rectangles (only x and z count).
+    public Bounds TicketWaitingArea = new(new Vector3(-13, 0, -16), new Vector3(-8, 0, -11));
+    public Bounds SecurityWaitingArea = new(new Vector3(9, 0, 2), new Vector3(14, 0, 8));
+    public Bounds StandingArea = new(new Vector3(-4, 0, 8), new Vector3(4, 0, 12));
+
+    // Security scanners: lines run south, the player's plate east, the bag belt along the west side.
+    public Vector3[] Scanners = { new(-4, 0, 5), new(4, 0, 5) };
+    public int ScannerStands = 5;
+    public float ScannerStandSpacing = 1.1f;
+    public float ScannerHeadOffset = 2f;
+    public float ScannerPostX = 0.95f;
+    public float BeltX = -1.55f, BeltHalfLength = 1.25f, BeltTop = 0.86f;
+    /// <summary>Height of a riding bag's hold point: a hand bag hangs that far below it onto the belt.</summary>
+    public float BeltHeight = 1.15f;
+    public int[] ScannerPileIds = { 103, 104 };
+    public Vector3 ScannerPileOffset = new(3.9f, 0, -0.6f);
+
+    // Ticket gates: lines run south to the head stand, the plate east, the platform north.
+    public Vector3[] Gates = { new(-6, 0, 19), new(0, 0, 19), new(6, 0, 19) };
+    public int GateStands = 6;
+    public int GateMaxCount = 5;
+    public float GateStandSpacing = 1.1f;
+    public float GateHeadOffset = 1.5f;
+    public float GateCabinetX = 0.95f;
+    public int[] GatePileIds = { 105, 106, 107 };
+    public Vector3 GatePileOffset = new(3f, 0, -2.6f);
+    /// <summary>Train load by the scanners' capacity level.</summary>
+    public int[] MaxCounts = { 10, 14, 18, 22, 26 };
+
+    // Shared by both checkpoints: the player's plate and the rails of the queue lanes.
+    public float PlateOffset = 1.8f;
+    public float PlateDiameter = 1.3f;
+    public float LaneHalfWidth = 0.85f;
+    /// <summary>How far a lane's rails run past its last used stand.</summary>
+    public float LaneTail = 0.6f;
+
+    // Seats: one column per group, two benches of five, facing the aisle between the groups.
+    public Vector3[] SeatGroups = { new(-11, 0, 8.4f), new(11, 0, 8.4f) };
+    public float[] SeatGroupYaw = { 90, 270 };
+    public int Benches = 2, SeatsPerBench = 5;
+    public float SeatSpacing = 0.8f, BenchGap = 1.2f;
+
+    // Platform: stand-ins for the train's boarding positions, the load displays and the operation spot.
+    public Vector3[] BoardingPoints = { new(-6, 0, 25.6f), new(0, 0, 25.6f), new(6, 0, 25.6f) };
+    public Vector3 LoadBoard = new(0, 3.6f, 21);
+    public Vector3 OperationSpot = new(14, 0, 22);
+
+    // Navigation.
+    public float NavCellSize = 0.25f, NavAgentRadius = 0.35f;
 
     // Prices.
     public int[] AllHireCost = { 150, 120 };

@@ -2,10 +2,15 @@ using Railhall.Engine;
 
 namespace Railhall.Game;
 
-/// <summary>An upgrade pad; for now it keeps the record the save hands it.</summary>
+/// <summary>The upgrade pad of a ticket gate: the hand-over brings the gate to its saved level.</summary>
 public sealed class TGUpgrade : Behaviour
 {
     public TGUpgradeVO? _gateTicketChecker;
+    public GateCounter? TM;
 
-    public void SetData(TGUpgradeVO record) => _gateTicketChecker = record;
+    public void SetData(TGUpgradeVO record)
+    {
+        _gateTicketChecker = record;
+        TM?.SetMachins(record, false);
+    }
 }

@@ -81,25 +81,5 @@ public static partial class Helper
         return true;
     }
 
-    // World-space bounds of the renderer's unit primitive.
-    private static Vector3 MeshBoundsSize(MeshRenderer mesh)
-    {
-        var half = mesh.Mesh switch
-        {
-            MeshKind.Capsule => new Vector3(0.5f, 1f, 0.5f),
-            MeshKind.Plane or MeshKind.Disc or MeshKind.Ring => new Vector3(0.5f, 0f, 0.5f),
-            _ => new Vector3(0.5f),
-        };
-        var m = mesh.Transform.LocalToWorld;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            var p = Vector3.Transform(corner, m);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return max - min;
-    }
+    private static Vector3 MeshBoundsSize(MeshRenderer mesh) => mesh.Bounds.Size;
 }

@@ -68,4 +68,16 @@ public class FigureRigTests
         var forward = Vector3.Transform(-Vector3.UnitY, rig.ArmL!.LocalRotation);
         Assert.True(forward.Z > 0.8f, $"the arm points forward: {forward}");
     }
+
+    [Fact]
+    public void Driving_an_animator_by_a_float_every_frame_allocates_nothing()
+    {
+        using var t = new TestWorld();
+        var anim = t.Create("player").AddComponent<Animator>();
+        anim.Controller = new AnimatorController("player", "idle").WhenFloat("PlayerInput", 0.01f, "walk", "idle");
+        for (int i = 0; i < 10; i++) anim.SetFloat("PlayerInput", i % 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) anim.SetFloat("PlayerInput", i % 2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -31,7 +31,7 @@ public sealed class StationHarness : IDisposable
         Harness.RunFixedSteps(1);
     }
 
-    public void TeleportAway() => Teleport(new Vector3(0, 0, 15));
+    public void TeleportAway() => Teleport(new Vector3(0, 0, 10));
 
     /// <summary>Walks the player with the joystick until it is within <paramref name="tolerance"/> of the target.</summary>
     public void WalkTo(Vector3 target, float tolerance = 0.3f, float maxSeconds = 10)
