@@ -14,6 +14,7 @@ public static class HeadlessRunner
     {
         output ??= Console.Out;
         using var world = SceneFactory.CreateWorld(options, logToConsole: false);
+        world.Rendering.Visible = false;
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
         var pilot = options.AutoPlay ? new AutoPilot(world) : null;
         var clock = Stopwatch.StartNew();

@@ -9,6 +9,7 @@ public sealed class EffectSystem
 
     internal void Tick()
     {
+        if (!world.Rendering.Visible) return;
         var list = world.Rendering.Particles;
         float dt = world.Time.DeltaTime;
         for (int i = 0; i < list.Count; i++)

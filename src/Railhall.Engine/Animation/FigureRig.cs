@@ -40,7 +40,7 @@ public sealed class FigureRig : Behaviour
 
     protected internal override void LateUpdate()
     {
-        if (Hips is null) return;
+        if (Hips is null || !World.Rendering.Visible) return;
         if (!rested)
         {
             hipsRest = Hips.LocalPosition;

@@ -207,8 +207,12 @@ public sealed class Transform : Component
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    /// <summary>Bumped whenever the world matrix is worked out anew, so caches can tell a moved object from a still one.</summary>
+    internal int WorldVersion;
+
     private void Recalculate()
     {
+        WorldVersion++;
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
         if (parent is null)
         {

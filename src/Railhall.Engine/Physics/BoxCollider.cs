@@ -4,7 +4,13 @@ namespace Railhall.Engine;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set { size = value; MarkShapeDirty(); }
+    }
 
     internal override WorldShape ComputeShape()
     {

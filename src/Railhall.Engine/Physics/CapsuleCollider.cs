@@ -3,8 +3,20 @@ namespace Railhall.Engine;
 /// <summary>An upright capsule.</summary>
 public class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; MarkShapeDirty(); }
+    }
+
+    public float Height
+    {
+        get => height;
+        set { height = value; MarkShapeDirty(); }
+    }
 
     internal override WorldShape ComputeShape()
     {

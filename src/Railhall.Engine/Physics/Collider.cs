@@ -13,8 +13,20 @@ public abstract class Collider : Behaviour
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
 
+    private Vector3 center;
+    private int shapeVersion = -1;
+    private bool shapeDirty = true;
+
     public bool IsTrigger { get; set; }
-    public Vector3 Center { get; set; }
+
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>A size or offset changed: the world shape must be worked out again.</summary>
+    protected void MarkShapeDirty() => shapeDirty = true;
 
     /// <summary>The body this collider moves with, if any.</summary>
     public Behaviour? Body { get; internal set; }
@@ -30,10 +42,16 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape ComputeShape();
 
+    // Most colliders never move: their world shape is kept until the transform or a size changes.
     internal void Refresh()
     {
+        var t = Transform;
+        _ = t.LocalToWorld;
+        if (!shapeDirty && shapeVersion == t.WorldVersion) return;
         Shape = ComputeShape();
         ShapeBounds = Shape.Bounds;
+        shapeVersion = t.WorldVersion;
+        shapeDirty = false;
     }
 
     internal static (float Cos, float Sin) Yaw(Transform t)

@@ -11,6 +11,7 @@ public sealed class PhysicsWorld
 {
     private const float CellSize = 4f;
     private const int BucketCount = 4096;
+    private const int MaxCellsPerCollider = 256;
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
@@ -18,6 +19,8 @@ public sealed class PhysicsWorld
     private readonly List<Pair> current = new();
     private readonly List<Pair> previous = new();
     private readonly List<Collider> candidates = new();
+    private readonly List<int> usedBuckets = new();
+    private readonly List<Collider> everywhere = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
@@ -145,22 +148,30 @@ public sealed class PhysicsWorld
 
     private void RebuildGrid()
     {
-        foreach (var b in buckets) b.Clear();
+        // Only the buckets filled last step need emptying; the grid is mostly empty space.
+        foreach (int i in usedBuckets) buckets[i].Clear();
+        usedBuckets.Clear();
+        everywhere.Clear();
         foreach (var c in colliders)
         {
             c.Refresh();
-            ForCells(c.ShapeBounds, c, static (bucket, col) => bucket.Add(col));
+            var b = c.ShapeBounds;
+            int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+            // A huge collider (a floor) would fill most buckets: every query looks at it instead.
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+            {
+                everywhere.Add(c);
+                continue;
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int i = Bucket(x, z);
+                    var bucket = buckets[i];
+                    if (bucket.Count == 0) usedBuckets.Add(i);
+                    bucket.Add(c);
+                }
         }
-    }
-
-    private void ForCells(Bounds b, Collider c, Action<List<Collider>, Collider> act)
-    {
-        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        // Huge colliders (floors) would fill every bucket; clamp the span, collisions in buckets only add candidates.
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount) { x1 = x0 + 63; z1 = z0 + 63; }
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                act(buckets[Bucket(x, z)], c);
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
@@ -171,6 +182,7 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         stamp++;
+        foreach (var c in everywhere) Consider(c, b, results);
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount)
         {

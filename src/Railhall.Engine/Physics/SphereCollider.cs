@@ -2,7 +2,13 @@ namespace Railhall.Engine;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; MarkShapeDirty(); }
+    }
 
     internal override WorldShape ComputeShape()
     {

@@ -96,6 +96,31 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_still_volume_keeps_its_shape_until_it_moves_or_is_resized_and_huge_volumes_are_seen_everywhere()
+    {
+        using var t = new TestWorld();
+        var (volume, vc, walker, _) = Setup(t);
+        walker.Transform.Position = new Vector3(3, 0, 0);
+        t.RunSeconds(0.1);
+        Assert.Equal(0, vc.Enter);
+        volume.GetComponent<BoxCollider>()!.Size = new Vector3(8, 2, 8);
+        t.RunSeconds(0.05);
+        Assert.Equal(1, vc.Enter);
+        volume.Transform.Position = new Vector3(-20, 0, 0);
+        t.RunSeconds(0.05);
+        Assert.Equal(1, vc.Exit);
+
+        var hall = t.Create("hall");
+        var big = hall.AddComponent<BoxCollider>();
+        big.IsTrigger = true;
+        big.Size = new Vector3(400, 2, 400);
+        var hallCount = hall.AddComponent<Counter>();
+        walker.Transform.Position = new Vector3(150, 0, -170);
+        t.RunSeconds(0.05);
+        Assert.Equal(1, hallCount.Enter);
+    }
+
+    [Fact]
     public void A_rotated_box_covers_its_turned_footprint()
     {
         using var t = new TestWorld();
