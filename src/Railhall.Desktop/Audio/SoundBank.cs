@@ -28,6 +28,7 @@ internal sealed class SoundBank : IDisposable
     /// <summary>Opens the sound device; none (a server, CI) means a silent game, not an error.</summary>
     public static SoundBank? TryOpen(Log log)
     {
+        AlsaQuiet.Apply();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

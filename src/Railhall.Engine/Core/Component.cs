@@ -15,7 +15,7 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Creation sequence number in its world; frame updates run in this order.</summary>
-    public long Sequence { get; internal set; }
+    internal long Serial { get; set; }
 
     internal void Attach(GameObject owner) => gameObject = owner;
 

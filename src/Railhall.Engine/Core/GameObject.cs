@@ -20,7 +20,7 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public HideFlags HideFlags { get; set; }
     public Transform Transform { get; }
-    public long Sequence { get; internal set; }
+    internal long Serial { get; set; }
 
     public bool ActiveSelf => activeSelf;
     /// <summary>Active itself and every parent active; cached and kept up to date by the world.</summary>

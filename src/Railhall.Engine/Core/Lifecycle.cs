@@ -64,7 +64,7 @@ internal sealed class Lifecycle
             built.Add(go);
         }
         c.Attach(go);
-        c.Sequence = world.NextSequence();
+        c.Serial = world.NextSequence();
         go.Components.Add(c);
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());

@@ -80,7 +80,7 @@ public sealed class World : IDisposable
 
     public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
     {
-        var go = new GameObject(this, name) { Sequence = NextSequence() };
+        var go = new GameObject(this, name) { Serial = NextSequence() };
         objects.Add(go);
         Lifecycle.Register(go);
         if (parent is not null) go.Transform.SetParent(parent, false);

@@ -81,7 +81,7 @@ public sealed class PhysicsWorld
             var a = colliders[i];
             if (a.Body is null) continue;
             Query(a.ShapeBounds, candidates);
-            candidates.Sort(static (x, y) => x.Sequence.CompareTo(y.Sequence));
+            candidates.Sort(static (x, y) => x.Serial.CompareTo(y.Serial));
             foreach (var b in candidates)
             {
                 if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
@@ -142,7 +142,7 @@ public sealed class PhysicsWorld
 
     private static long Key(Collider a, Collider b)
     {
-        long x = a.Sequence, y = b.Sequence;
+        long x = a.Serial, y = b.Serial;
         return x < y ? (x << 32) | y : (y << 32) | x;
     }
 

@@ -223,5 +223,5 @@ public sealed partial class UiSystem
     }
 
     private static bool DrawsBefore(Canvas a, Canvas b) =>
-        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Sequence < b.Sequence);
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Serial < b.Serial);
 }

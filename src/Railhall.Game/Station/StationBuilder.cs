@@ -31,7 +31,8 @@ public static class StationBuilder
         data.AllUpdateCost.AddRange(l.AllUpdateCost);
 
         HallBuilder.Build(w, l);
-        var (joystick, wallet) = HudBuilder.Build(w);
+        var screens = ScreensBuilder.Build(w, l);
+        var (joystick, wallet) = (screens.Joystick, screens.Wallet);
         var player = PlayerBuilder.Build(w, l, joystick, wallet);
         var heap = HeapBuilder.Build(w, l);
 

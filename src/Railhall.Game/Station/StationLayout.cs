@@ -14,6 +14,9 @@ public sealed class StationLayout
     public float SouthWallZ = -20, DoorHalfWidth = 7, PlatformEdgeZ = 24;
     public float WallHeight = 3.2f, WallThickness = 0.5f;
 
+    // The splash: 3 s plus this before play begins.
+    public float SplashLoadingSeconds = 2.5f;
+
     // The player and the camera.
     public Vector3 PlayerStart = new(0, 0, -10);
     public float PlayerSpeed = 10;
