@@ -58,7 +58,6 @@ public static class DemoScene
             Figures(world);
 
             DemoHud.Build(world);
-            Board(world);
 
             var label = world.CreateObject("Label");
             label.Transform.Position = new Vector3(4, 2.6f, 0);
@@ -108,43 +107,6 @@ public static class DemoScene
                     ticket.Transform.LocalPosition = new Vector3(0, k * 0.08f, 0);
                 }
         }
-    }
-
-    // A world-space board, like the sorting game's, standing beside the scene and facing the camera.
-    private static void Board(World world)
-    {
-        var go = world.CreateObject("Board");
-        go.Transform.Position = new Vector3(7.5f, 1.6f, 2.5f);
-        go.Transform.Rotation = Rotations.Euler(0, 20, 0); // readable from behind its +z, as a canvas is
-        var canvas = go.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.WorldSpace;
-        canvas.WorldUnitsPerPixel = 0.008f;
-        var root = go.AddComponent<RectTransform>();
-        root.SizeDelta = new Vector2(360, 300);
-        var back = go.AddComponent<Image>();
-        back.Color = new Color(0.15f, 0.2f, 0.3f, 0.92f);
-        back.CornerRadius = 20;
-        for (int row = 0; row < 3; row++)
-            for (int col = 0; col < 4; col++)
-            {
-                var tile = world.CreateObject("Tile", go.Transform).AddComponent<RectTransform>();
-                tile.AnchorMin = tile.AnchorMax = new Vector2(0, 1);
-                tile.Pivot = new Vector2(0, 1);
-                tile.AnchoredPosition = new Vector2(24 + col * 80, -70 - row * 74);
-                tile.SizeDelta = new Vector2(70, 64);
-                var img = tile.GameObject.AddComponent<Image>();
-                img.Color = (row + col) % 2 == 0 ? new Color(0.9f, 0.85f, 0.6f) : new Color(0.55f, 0.75f, 0.95f);
-                img.CornerRadius = 10;
-                if (row == 1 && col == 2) img.Sprite = "person";
-            }
-        var title = world.CreateObject("Title", go.Transform).AddComponent<RectTransform>();
-        title.AnchorMin = title.AnchorMax = new Vector2(0.5f, 1);
-        title.Pivot = new Vector2(0.5f, 1);
-        title.AnchoredPosition = new Vector2(0, -14);
-        title.SizeDelta = new Vector2(300, 44);
-        var text = title.GameObject.AddComponent<Text>();
-        text.Value = "SEATS";
-        text.FontSize = 36;
     }
 
     /// <summary>A press-and-drag the host plays in the demo, so the floating joystick shows.</summary>

@@ -82,7 +82,6 @@ public static class GameHost
                 renderer.CameraNudge = services.CameraNudge;
 
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Prepare(world);
                 BeginDrawing();
                 renderer.Draw(world, screen);
                 if (frames >= 120) stats.AddDrawAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore);

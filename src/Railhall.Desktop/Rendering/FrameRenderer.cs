@@ -11,14 +11,12 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontBank fonts;
     private readonly WorldLabels labels;
     private readonly UiRenderer ui;
-    private readonly WorldCanvasRenderer boards;
 
     public FrameRenderer(Log log)
     {
         fonts = new FontBank(log);
         labels = new WorldLabels(fonts);
         ui = new UiRenderer(fonts);
-        boards = new WorldCanvasRenderer(ui);
         if (!scene.ShaderValid) log.Error("the lighting shader did not compile; drawing will be wrong");
     }
 
@@ -29,21 +27,12 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>A small camera offset (the desktop's stand-in for vibration).</summary>
     public Vector3 CameraNudge { get; set; }
 
-    /// <summary>Offscreen work that must happen before the frame's BeginDrawing.</summary>
-    public void Prepare(World world) => boards.Prepare(world);
-
     public void Draw(World world, Vector2 screen)
     {
         ClearBackground(Colors.ToRay(world.Rendering.Sky));
         var view = world.Cameras.View;
         if (CameraNudge != Vector3.Zero) view = view with { Position = view.Position + CameraNudge };
         scene.Draw(world, view, screen);
-        if (boards.HasBoards)
-        {
-            BeginMode3D(SceneRenderer.ToCamera(view));
-            boards.DrawQuads();
-            EndMode3D();
-        }
         labels.Draw(world, view, screen);
         ui.Draw(world);
         if (ShowFps)
@@ -68,7 +57,6 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        boards.Dispose();
         scene.Dispose();
         fonts.Dispose();
     }

@@ -19,10 +19,9 @@ internal sealed class UiRenderer
     /// Draws in list order, except that texts wait until something would cover them: a software
     /// renderer rasterises long runs of one kind far faster than panel, text, panel, text.
     /// </summary>
-    public void Draw(World world) => DrawItems(world.Ui.BuildDrawList());
-
-    public void DrawItems(List<UiDrawItem> items)
+    public void Draw(World world)
     {
+        var items = world.Ui.BuildDrawList();
         pendingTexts.Clear();
         for (int i = 0; i < items.Count; i++)
         {
