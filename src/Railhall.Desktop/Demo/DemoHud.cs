@@ -14,8 +14,7 @@ public static class DemoHud
 
     public static Button Build(World world)
     {
-        Button button = null!;
-        world.Build(() =>
+        return world.Build(() =>
         {
             var canvasGo = world.CreateObject("HUD");
             var canvas = canvasGo.AddComponent<Canvas>();
@@ -72,14 +71,14 @@ public static class DemoHud
             var img = b.GameObject.AddComponent<Image>();
             img.Color = ButtonColor;
             img.CornerRadius = 24;
-            button = b.GameObject.AddComponent<Button>();
+            var button = b.GameObject.AddComponent<Button>();
             var label = Element(world, "Label", b.Transform);
             label.Stretch();
             var lt = label.GameObject.AddComponent<Text>();
             lt.Value = "UPGRADE";
             lt.FontSize = 34;
+            return button;
         });
-        return button;
     }
 
     /// <summary>Where the button's centre lands on a screen of the given size (the canvas fits the reference area).</summary>

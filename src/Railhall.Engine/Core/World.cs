@@ -95,6 +95,14 @@ public sealed class World : IDisposable
         finally { Lifecycle.EndBuild(); }
     }
 
+    /// <summary>As <see cref="Build(Action)"/>, handing back what the builder made (hooks have run by then).</summary>
+    public T Build<T>(Func<T> build)
+    {
+        Lifecycle.BeginBuild();
+        try { return build(); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
     public GameObject Instantiate(Prefab prefab) => Instantiate(prefab, Vector3.Zero, Quaternion.Identity, null);
 
     public GameObject Instantiate(Prefab prefab, Transform parent) => Instantiate(prefab, parent.Position, parent.Rotation, parent);

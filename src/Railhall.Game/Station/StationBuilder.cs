@@ -9,9 +9,7 @@ public static class StationBuilder
     public static Station Build(World world, StationLayout? layout = null)
     {
         var l = layout ?? new StationLayout();
-        Station station = null!;
-        world.Build(() => station = BuildScene(world, l));
-        return station;
+        return world.Build(() => BuildScene(world, l));
     }
 
     private static Station BuildScene(World w, StationLayout l)

@@ -26,14 +26,13 @@ public class LifecycleTests
 
     private static Probe AddProbe(GameObject go, List<string> log, string id)
     {
-        Probe p = null!;
-        go.World.Build(() =>
+        return go.World.Build(() =>
         {
-            p = go.AddComponent<Probe>();
+            var p = go.AddComponent<Probe>();
             p.Events = log;
             p.Id = id;
+            return p;
         });
-        return p;
     }
 
     [Fact]
@@ -53,14 +52,14 @@ public class LifecycleTests
     {
         using var t = new TestWorld();
         var log = new List<string>();
-        GameObject go = null!;
-        t.World.Build(() =>
+        var go = t.World.Build(() =>
         {
-            go = t.Create();
-            go.SetActive(false);
-            var p = go.AddComponent<Probe>();
+            var made = t.Create();
+            made.SetActive(false);
+            var p = made.AddComponent<Probe>();
             p.Events = log;
             p.Id = "a";
+            return made;
         });
         t.RunFrames(3);
         Assert.Empty(log);
@@ -167,14 +166,14 @@ public class LifecycleTests
     {
         using var t = new TestWorld();
         var log = new List<string>();
-        GameObject never = null!;
-        t.World.Build(() =>
+        var never = t.World.Build(() =>
         {
-            never = t.Create("never");
-            never.SetActive(false);
-            var p = never.AddComponent<Probe>();
+            var made = t.Create("never");
+            made.SetActive(false);
+            var p = made.AddComponent<Probe>();
             p.Events = log;
             p.Id = "n";
+            return made;
         });
         t.World.Destroy(never);
         t.RunFrames(1);

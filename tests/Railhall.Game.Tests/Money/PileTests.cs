@@ -9,8 +9,7 @@ public class PileTests
     private static MoneyManager SmallPile(StationHarness s, int id = 150)
     {
         var layout = new StationLayout { PileColumns = 5, PileRows = 4, PileLayers = 1 };
-        MoneyManager pile = null!;
-        s.World.Build(() => pile = PileBuilder.Build(s.World, layout, id, new Vector3(10, 0, 10)));
+        var pile = s.World.Build(() => PileBuilder.Build(s.World, layout, id, new Vector3(10, 0, 10)));
         s.RunFrames(1);
         return pile;
     }

@@ -13,13 +13,12 @@ public class ScreenTests
 
         public Fixture(float closeSeconds = 0.4f)
         {
-            UIController controller = null!;
-            H.World.Build(() =>
+            Controller = H.World.Build(() =>
             {
                 var root = H.World.CreateObject("Screens");
                 root.AddComponent<Canvas>();
                 root.AddComponent<RectTransform>().Stretch();
-                controller = root.AddComponent<UIController>();
+                var controller = root.AddComponent<UIController>();
                 controller._initScreen = ScreenType.GamePlayScreen;
                 foreach (var type in new[] { ScreenType.GamePlayScreen, ScreenType.CleaningGame, ScreenType.UpgradePopUp })
                 {
@@ -33,8 +32,8 @@ public class ScreenTests
                     controller._allScreens.Add(new ScreenCollection(screen, type));
                     Screens[type] = screen;
                 }
+                return controller;
             });
-            Controller = controller;
         }
 
         public void Dispose() => H.Dispose();
