@@ -3,6 +3,8 @@ namespace Railhall.Engine;
 public enum LogLevel
 {
     Debug,
+    /// <summary>A problem the player or a maintainer should hear of (a bad file set aside, a save that failed).</summary>
+    Warning,
     Error,
 }
 
@@ -38,6 +40,8 @@ public sealed class Log : IDisposable
 
     public void Debug(string text) => Write(LogLevel.Debug, text);
 
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
     public void Error(string text) => Write(LogLevel.Error, text);
 
     public bool Contains(string text, LogLevel? level = null)
@@ -65,10 +69,10 @@ public sealed class Log : IDisposable
             if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 4);
             lines.Add(line);
             if (level == LogLevel.Error) ErrorCount++;
-            string stamped = $"[{line.Time,9:0.000}] {(level == LogLevel.Error ? "ERROR" : "debug")} {text}";
+            string stamped = $"[{line.Time,9:0.000}] {(level switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "debug" })} {text}";
             if (toConsole)
             {
-                if (level == LogLevel.Error) Console.Error.WriteLine(stamped);
+                if (level != LogLevel.Debug) Console.Error.WriteLine(stamped);
                 else Console.WriteLine(stamped);
             }
             if (file is not null)
