@@ -30,6 +30,7 @@ public sealed class SettingsPanel
     private const float StepIconSize = 30;
     private const float VolumeWidth = 96;
     private static readonly Vector2 MinusSize = new(26, 7);
+    private const float MinusRadius = 3;
     // The heading: the gear and the title side by side, centred together.
     private const float GearSize = 44;
     private const float HeadingGap = 4;
@@ -194,7 +195,7 @@ public sealed class SettingsPanel
         var up = StepButton(volume.Add("VolumeUp", new Vector2(StepSize, StepSize)), "plus");
         var shown = UiKit.Write(volume.Add("Volume", new Vector2(VolumeWidth, RowHeight)), "80%", RowFont, Color.White);
         var down = StepButton(volume.Add("VolumeDown", new Vector2(StepSize, StepSize)), "");
-        UiKit.Paint(UiKit.Box(world, "Minus", down.Transform, Vector2.Zero, MinusSize), Color.White, 3, raycast: false);
+        UiKit.Paint(UiKit.Box(world, "Minus", down.Transform, Vector2.Zero, MinusSize), Color.White, MinusRadius, raycast: false);
 
         var fullscreen = Switch.Build(world, Row(world, rows, "Fullscreen"), "FullscreenSwitch");
 
