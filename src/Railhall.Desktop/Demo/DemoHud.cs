@@ -16,68 +16,23 @@ public static class DemoHud
     {
         return world.Build(() =>
         {
-            var canvasGo = world.CreateObject("HUD");
-            var canvas = canvasGo.AddComponent<Canvas>();
-            canvas.ReferenceResolution = Reference;
-            canvasGo.AddComponent<RectTransform>().Stretch();
+            var canvas = UiKit.ScreenCanvas(world, "HUD", Reference).Transform;
+            UiKit.Stretched(world, "JoystickArea", canvas).GameObject.AddComponent<Joystick>();
 
-            var stick = Element(world, "JoystickArea", canvasGo.Transform);
-            stick.Stretch();
-            stick.GameObject.AddComponent<Joystick>();
+            var wallet = UiKit.Anchored(world, "Wallet", canvas, new Vector2(0, 1), new Vector2(24, -24), new Vector2(230, 70));
+            UiKit.Paint(wallet, new Color(0.1f, 0.12f, 0.16f, 0.72f), 35);
+            UiKit.Icon(world, "Coin", wallet.Transform, "coin", new Vector2(0, 0.5f), new Vector2(38, 0), 52, new Color(1f, 0.8f, 0.2f));
+            var amount = UiKit.Label(world, "Amount", wallet.Transform, "1.5K", 40, Color.White);
+            amount.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(30, 0);
 
-            var wallet = Element(world, "Wallet", canvasGo.Transform);
-            wallet.AnchorMin = wallet.AnchorMax = new Vector2(0, 1);
-            wallet.Pivot = new Vector2(0, 1);
-            wallet.AnchoredPosition = new Vector2(24, -24);
-            wallet.SizeDelta = new Vector2(230, 70);
-            var panel = wallet.GameObject.AddComponent<Image>();
-            panel.Color = new Color(0.1f, 0.12f, 0.16f, 0.72f);
-            panel.CornerRadius = 35;
-            var coin = Element(world, "Coin", wallet.Transform);
-            coin.AnchorMin = coin.AnchorMax = new Vector2(0, 0.5f);
-            coin.AnchoredPosition = new Vector2(38, 0);
-            coin.SizeDelta = new Vector2(52, 52);
-            var coinImg = coin.GameObject.AddComponent<Image>();
-            coinImg.Sprite = "coin";
-            coinImg.Color = new Color(1f, 0.8f, 0.2f);
-            var amount = Element(world, "Amount", wallet.Transform);
-            amount.Stretch();
-            amount.AnchoredPosition = new Vector2(30, 0);
-            var text = amount.GameObject.AddComponent<Text>();
-            text.Value = "1.5K";
-            text.FontSize = 40;
+            var bar = UiKit.Anchored(world, "Bar", canvas, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(360, 28));
+            UiKit.Paint(bar, new Color(0, 0, 0, 0.35f), 14);
+            var fill = UiKit.Paint(UiKit.Stretched(world, "Fill", bar.Transform), new Color(1f, 0.78f, 0.15f), 14);
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0.6f;
 
-            var bar = Element(world, "Bar", canvasGo.Transform);
-            bar.AnchorMin = bar.AnchorMax = new Vector2(0.5f, 1);
-            bar.Pivot = new Vector2(0.5f, 1);
-            bar.AnchoredPosition = new Vector2(0, -30);
-            bar.SizeDelta = new Vector2(360, 28);
-            var back = bar.GameObject.AddComponent<Image>();
-            back.Color = new Color(0, 0, 0, 0.35f);
-            back.CornerRadius = 14;
-            var fill = Element(world, "Fill", bar.Transform);
-            fill.Stretch();
-            var fillImg = fill.GameObject.AddComponent<Image>();
-            fillImg.Color = new Color(1f, 0.78f, 0.15f);
-            fillImg.FillMethod = FillMethod.Horizontal;
-            fillImg.FillAmount = 0.6f;
-            fillImg.CornerRadius = 14;
-
-            var b = Element(world, "UpgradeButton", canvasGo.Transform);
-            b.AnchorMin = b.AnchorMax = new Vector2(1, 0);
-            b.Pivot = new Vector2(1, 0);
-            b.AnchoredPosition = new Vector2(-ButtonMargin.X, ButtonMargin.Y);
-            b.SizeDelta = ButtonSize;
-            var img = b.GameObject.AddComponent<Image>();
-            img.Color = ButtonColor;
-            img.CornerRadius = 24;
-            var button = b.GameObject.AddComponent<Button>();
-            var label = Element(world, "Label", b.Transform);
-            label.Stretch();
-            var lt = label.GameObject.AddComponent<Text>();
-            lt.Value = "UPGRADE";
-            lt.FontSize = 34;
-            return button;
+            var button = UiKit.Anchored(world, "UpgradeButton", canvas, new Vector2(1, 0), new Vector2(-ButtonMargin.X, ButtonMargin.Y), ButtonSize);
+            return UiKit.Button(button, ButtonColor, "UPGRADE", 34, radius: 24);
         });
     }
 
@@ -88,7 +43,4 @@ public static class DemoHud
         var fromBottomRight = ButtonMargin + ButtonSize * 0.5f;
         return new Vector2(screen.X - fromBottomRight.X * scale, screen.Y - fromBottomRight.Y * scale);
     }
-
-    private static RectTransform Element(World world, string name, Transform parent) =>
-        world.CreateObject(name, parent).AddComponent<RectTransform>();
 }

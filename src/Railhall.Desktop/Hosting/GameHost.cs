@@ -39,7 +39,7 @@ public static class GameHost
         using var services = new DesktopServices(firstWorld, () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create(sounds));
         var world = services.World;
         if (options.Open is { } open) services.Open(open);
-        var renderer = new FrameRenderer(world.Log);
+        var renderer = new FrameRenderer(world.Log) { ShowDebugLabels = options.Dev };
         var input = new RaylibInput();
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);

@@ -11,18 +11,22 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontBank fonts;
     private readonly WorldLabels labels;
     private readonly UiRenderer ui;
+    private readonly Func<string, float, Vector2> measure;
 
     public FrameRenderer(Log log)
     {
         fonts = new FontBank(log);
         labels = new WorldLabels(fonts);
         ui = new UiRenderer(fonts);
+        measure = fonts.Measure;
         if (!scene.ShaderValid) log.Error("the lighting shader did not compile; drawing will be wrong");
     }
 
     public FontBank Fonts => fonts;
     public int DrawCalls => scene.DrawCalls;
     public bool ShowFps { get; set; } = true;
+    /// <summary>Draws the game's debug labels (<see cref="World.Gui"/>); development mode only.</summary>
+    public bool ShowDebugLabels { get; set; }
 
     /// <summary>A small camera offset (the desktop's stand-in for vibration).</summary>
     public Vector3 CameraNudge { get; set; }
@@ -35,12 +39,25 @@ internal sealed class FrameRenderer : IDisposable
         scene.Draw(world, view, screen);
         labels.Draw(world, view, screen);
         ui.Draw(world);
+        // A progress reset brings a new world, so its labels are measured with the window's font from here.
+        world.Gui.Measure = measure;
+        if (ShowDebugLabels) DrawDebugLabels(world.Gui);
         if (ShowFps)
         {
             var text = FpsText(GetFPS());
             var at = new Vector2(screen.X - fonts.Measure(text, 16).X - 10, screen.Y - 24);
             fonts.Draw(text, at + Vector2.One, 16, new Raylib_cs.Color(0, 0, 0, 110));
             fonts.Draw(text, at, 16, new Raylib_cs.Color(255, 255, 255, 200));
+        }
+    }
+
+    private void DrawDebugLabels(ImmediateGui gui)
+    {
+        var list = gui.Labels;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var label = list[i];
+            fonts.Draw(label.Text, label.Position, label.FontSize, Colors.ToRay(label.Color));
         }
     }
 

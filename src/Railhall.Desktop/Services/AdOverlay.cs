@@ -31,14 +31,7 @@ public sealed class AdOverlay
     private readonly World world;
     private readonly GamePause pause;
     private readonly Queue<Request> waiting = new();
-    private readonly GameObject root;
-    private readonly UiTweenAnimation cardAnimation;
-    private readonly GameObject closeTimer;
-    private readonly Text closeTimerText;
-    private readonly GameObject rewardPill;
-    private readonly Text rewardText;
-    private readonly GameObject rewardBar;
-    private readonly Image rewardFill;
+    private readonly Parts parts;
     private Request current;
     private bool showing;
     private double openedAt;
@@ -47,86 +40,20 @@ public sealed class AdOverlay
     {
         this.world = world;
         this.pause = pause;
-        GameObject r = null!;
-        UiTweenAnimation anim = null!;
-        GameObject timer = null!, pill = null!, bar = null!;
-        Text timerText = null!, pillText = null!;
-        Image fill = null!;
-        Button close = null!, skip = null!;
-        world.Build(() =>
-        {
-            r = UiKit.ScreenCanvas(world, "AdOverlay", SortOrder, Reference);
-            var t = r.Transform;
-            // The backdrop is a raycast target over the whole window, so no tap reaches the game.
-            UiKit.Paint(UiKit.Stretched(world, "Backdrop", t), new Color(0.02f, 0.03f, 0.06f, 0.94f));
-
-            var card = UiKit.Box(world, "Card", t, 0, 30, 540, 500);
-            UiKit.Paint(card, new Color(0.1f, 0.2f, 0.42f), 32);
-            anim = UiKit.PopIn(card);
-            var ct = card.Transform;
-            var badge = UiKit.Box(world, "Badge", ct, -220, 215, 64, 34);
-            UiKit.Paint(badge, new Color(1f, 0.8f, 0.2f), 10);
-            UiKit.Label(world, badge.Transform, "AD", 20, new Color(0.1f, 0.12f, 0.2f));
-            var disc = UiKit.Box(world, "IconDisc", ct, 0, 110, 170, 170);
-            UiKit.Paint(disc, new Color(1f, 0.8f, 0.2f), 85);
-            UiKit.Paint(UiKit.Box(world, "Train", disc.Transform, 0, 4, 110, 110), new Color(0.1f, 0.2f, 0.42f), sprite: "train");
-            UiKit.Write(UiKit.Box(world, "Title", ct, 0, -20, 500, 60), "Railhall Express", 46, UiKit.White);
-            UiKit.Write(UiKit.Box(world, "Copy", ct, 0, -75, 500, 36), "Run the busiest station in town.", 24, new Color(0.8f, 0.86f, 0.96f));
-            var play = UiKit.Box(world, "PlayNow", ct, 0, -150, 260, 70);
-            UiKit.Paint(play, new Color(0.16f, 0.72f, 0.36f), 35);
-            UiKit.Label(world, play.Transform, "PLAY FREE", 30, UiKit.White);
-
-            bar = UiKit.Box(world, "RewardBar", ct, 0, -222, 460, 14).GameObject;
-            UiKit.Paint(bar.GetComponent<RectTransform>()!, new Color(0f, 0f, 0f, 0.35f), 7);
-            fill = UiKit.Paint(UiKit.Stretched(world, "Fill", bar.Transform), new Color(1f, 0.8f, 0.2f), 7);
-            fill.FillMethod = FillMethod.Horizontal;
-
-            // Top-right of the window, where a player looks for the way out.
-            var corner = new Vector2(1, 1);
-            var closeRt = UiKit.Box(world, "Close", t, -28, -28, 72, 72);
-            closeRt.AnchorAt(corner);
-            UiKit.Paint(closeRt, new Color(1f, 1f, 1f, 0.92f), 36);
-            UiKit.Paint(UiKit.Box(world, "Icon", closeRt.Transform, 0, 0, 40, 40), new Color(0.1f, 0.12f, 0.2f), sprite: "close", raycast: false);
-            close = closeRt.GameObject.AddComponent<Button>();
-
-            var timerRt = UiKit.Box(world, "CloseTimer", t, -28, -28, 72, 72);
-            timerRt.AnchorAt(corner);
-            UiKit.Paint(timerRt, new Color(1f, 1f, 1f, 0.18f), 36, raycast: false);
-            timerText = UiKit.Label(world, timerRt.Transform, "3", 32, UiKit.White);
-            timer = timerRt.GameObject;
-
-            var pillRt = UiKit.Box(world, "RewardIn", t, -28, -28, 250, 64);
-            pillRt.AnchorAt(corner);
-            UiKit.Paint(pillRt, new Color(1f, 1f, 1f, 0.18f), 32, raycast: false);
-            pillText = UiKit.Label(world, pillRt.Transform, RewardInTexts[5], 28, UiKit.White);
-            pill = pillRt.GameObject;
-
-            skip = UiKit.Button(world, "Skip", t, 0, -290, 220, 68, new Color(0.32f, 0.35f, 0.42f), "Skip", 30);
-
-            r.AddComponent<FrameHook>().Tick = Tick;
-        });
-        root = r;
-        cardAnimation = anim;
-        closeTimer = timer;
-        closeTimerText = timerText;
-        rewardPill = pill;
-        rewardText = pillText;
-        rewardBar = bar;
-        rewardFill = fill;
-        CloseButton = close;
-        SkipButton = skip;
-        close.OnClick.AddListener(() => Finish(false));
-        skip.OnClick.AddListener(() => Finish(false));
+        parts = world.Build(() => Layout(world));
+        parts.Root.AddComponent<FrameHook>().Tick = Tick;
+        parts.Close.OnClick.AddListener(() => Finish(false));
+        parts.Skip.OnClick.AddListener(() => Finish(false));
     }
 
     public bool IsOpen => showing;
     public AdKind? Showing => showing ? current.Kind : null;
     /// <summary>Requests waiting behind the one on screen.</summary>
     public int Waiting => waiting.Count;
-    public Button CloseButton { get; }
-    public Button SkipButton { get; }
-    public string RewardText => rewardText.Value;
-    public GameObject Root => root;
+    public Button CloseButton => parts.Close;
+    public Button SkipButton => parts.Skip;
+    public string RewardText => parts.RewardText.Value;
+    public GameObject Root => parts.Root;
 
     public void ShowInterstitial(Action done) => Enqueue(new Request(AdKind.Interstitial, done, null));
 
@@ -145,16 +72,16 @@ public sealed class AdOverlay
         openedAt = world.Time.RealNowPrecise;
         bool rewarded = request.Kind == AdKind.Rewarded;
         CloseButton.GameObject.SetActive(false);
-        closeTimer.SetActive(!rewarded);
-        closeTimerText.Value = CloseInTexts[^1];
-        rewardPill.SetActive(rewarded);
-        rewardText.Value = RewardInTexts[^1];
-        rewardBar.SetActive(rewarded);
-        rewardFill.FillAmount = 0f;
+        parts.CloseTimer.SetActive(!rewarded);
+        parts.CloseTimerText.Value = CloseInTexts[^1];
+        parts.RewardPill.SetActive(rewarded);
+        parts.RewardText.Value = RewardInTexts[^1];
+        parts.RewardBar.SetActive(rewarded);
+        parts.RewardFill.FillAmount = 0f;
         SkipButton.GameObject.SetActive(rewarded);
         pause.Hold(this);
-        root.SetActive(true);
-        cardAnimation.PlayOpen();
+        parts.Root.SetActive(true);
+        parts.Card.PlayOpen();
         world.Log.Debug(rewarded ? "advertisement shown: rewarded" : "advertisement shown: interstitial");
     }
 
@@ -167,10 +94,10 @@ public sealed class AdOverlay
             if (CloseButton.GameObject.ActiveSelf) return;
             if (elapsed >= CloseDelay - Slack)
             {
-                closeTimer.SetActive(false);
+                parts.CloseTimer.SetActive(false);
                 CloseButton.GameObject.SetActive(true);
             }
-            else closeTimerText.Value = CloseInTexts[Math.Clamp((int)Math.Ceiling(CloseDelay - elapsed - Slack), 1, 3)];
+            else parts.CloseTimerText.Value = CloseInTexts[Math.Clamp((int)Math.Ceiling(CloseDelay - elapsed - Slack), 1, 3)];
             return;
         }
         double left = RewardSeconds - elapsed;
@@ -179,8 +106,8 @@ public sealed class AdOverlay
             Finish(true);
             return;
         }
-        rewardText.Value = RewardInTexts[Math.Clamp((int)Math.Ceiling(left - Slack), 1, 5)];
-        rewardFill.FillAmount = (float)(elapsed / RewardSeconds);
+        parts.RewardText.Value = RewardInTexts[Math.Clamp((int)Math.Ceiling(left - Slack), 1, 5)];
+        parts.RewardFill.FillAmount = (float)(elapsed / RewardSeconds);
     }
 
     /// <summary>Closes what is showing; <paramref name="earned"/> only means something for a rewarded one.</summary>
@@ -197,12 +124,74 @@ public sealed class AdOverlay
         {
             showing = false;
             current = default;
-            root.SetActive(false);
+            parts.Root.SetActive(false);
             pause.Release(this);
         }
         if (rewarded) done.Rewarded?.Invoke(earned);
         else done.Interstitial?.Invoke();
     }
+
+    private static Parts Layout(World world)
+    {
+        var root = UiKit.ScreenCanvas(world, "AdOverlay", Reference, SortOrder);
+        // Host-owned and built hidden, so nothing of it runs until an advertisement shows.
+        root.HideFlags = HideFlags.HideAndDontSave;
+        root.SetActive(false);
+        var t = root.Transform;
+        // The backdrop is a raycast target over the whole window, so no tap reaches the game.
+        UiKit.Paint(UiKit.Stretched(world, "Backdrop", t), new Color(0.02f, 0.03f, 0.06f, 0.94f));
+
+        var card = UiKit.Box(world, "Card", t, new Vector2(0, 30), new Vector2(540, 500));
+        UiKit.Paint(card, new Color(0.1f, 0.2f, 0.42f), 32);
+        var animation = UiKit.PopIn(card);
+        var ct = card.Transform;
+        var badge = UiKit.Box(world, "Badge", ct, new Vector2(-220, 215), new Vector2(64, 34));
+        UiKit.Paint(badge, new Color(1f, 0.8f, 0.2f), 10);
+        UiKit.Label(world, "Label", badge.Transform, "AD", 20, new Color(0.1f, 0.12f, 0.2f));
+        var disc = UiKit.Box(world, "IconDisc", ct, new Vector2(0, 110), new Vector2(170, 170));
+        UiKit.Paint(disc, new Color(1f, 0.8f, 0.2f), 85);
+        UiKit.Icon(world, "Train", disc.Transform, "train", UiKit.Middle, new Vector2(0, 4), 110, new Color(0.1f, 0.2f, 0.42f));
+        UiKit.Write(UiKit.Box(world, "Title", ct, new Vector2(0, -20), new Vector2(500, 60)), "Railhall Express", 46, Color.White);
+        UiKit.Write(UiKit.Box(world, "Copy", ct, new Vector2(0, -75), new Vector2(500, 36)), "Run the busiest station in town.", 24, new Color(0.8f, 0.86f, 0.96f));
+        var play = UiKit.Box(world, "PlayNow", ct, new Vector2(0, -150), new Vector2(260, 70));
+        UiKit.Paint(play, new Color(0.16f, 0.72f, 0.36f), 35);
+        UiKit.Label(world, "Label", play.Transform, "PLAY FREE", 30, Color.White);
+
+        var bar = UiKit.Box(world, "RewardBar", ct, new Vector2(0, -222), new Vector2(460, 14));
+        UiKit.Paint(bar, new Color(0f, 0f, 0f, 0.35f), 7);
+        var fill = UiKit.Paint(UiKit.Stretched(world, "Fill", bar.Transform), new Color(1f, 0.8f, 0.2f), 7);
+        fill.FillMethod = FillMethod.Horizontal;
+
+        // Top-right of the window, where a player looks for the way out.
+        var corner = new Vector2(1, 1);
+        var closeRt = UiKit.Anchored(world, "Close", t, corner, new Vector2(-28, -28), new Vector2(72, 72));
+        UiKit.Paint(closeRt, new Color(1f, 1f, 1f, 0.92f), 36);
+        UiKit.Icon(world, "Icon", closeRt.Transform, "close", UiKit.Middle, Vector2.Zero, 40, new Color(0.1f, 0.12f, 0.2f));
+        var close = closeRt.GameObject.AddComponent<Button>();
+
+        var timer = UiKit.Anchored(world, "CloseTimer", t, corner, new Vector2(-28, -28), new Vector2(72, 72));
+        UiKit.Paint(timer, new Color(1f, 1f, 1f, 0.18f), 36, raycast: false);
+        var timerText = UiKit.Label(world, "Label", timer.Transform, "3", 32, Color.White);
+
+        var pill = UiKit.Anchored(world, "RewardIn", t, corner, new Vector2(-28, -28), new Vector2(250, 64));
+        UiKit.Paint(pill, new Color(1f, 1f, 1f, 0.18f), 32, raycast: false);
+        var pillText = UiKit.Label(world, "Label", pill.Transform, RewardInTexts[5], 28, Color.White);
+
+        var skip = UiKit.Button(UiKit.Box(world, "Skip", t, new Vector2(0, -290), new Vector2(220, 68)), new Color(0.32f, 0.35f, 0.42f), "Skip", 30);
+        return new Parts(root, animation, timer.GameObject, timerText, pill.GameObject, pillText, bar.GameObject, fill, close, skip);
+    }
+
+    private sealed record Parts(
+        GameObject Root,
+        UiTweenAnimation Card,
+        GameObject CloseTimer,
+        Text CloseTimerText,
+        GameObject RewardPill,
+        Text RewardText,
+        GameObject RewardBar,
+        Image RewardFill,
+        Button Close,
+        Button Skip);
 
     private readonly record struct Request(AdKind Kind, Action? Interstitial, Action<bool>? Rewarded);
 }

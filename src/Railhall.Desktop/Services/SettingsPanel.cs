@@ -13,14 +13,38 @@ public sealed class SettingsPanel
     public const int SortOrder = 900;
     public static readonly Vector2 Reference = new(720, 720);
 
+    // The panel is a column of rows; its height follows from the rows it holds.
     private const float Width = 560;
+    private const float Pad = 28;
+    private const float RowGap = 10;
     private const float RowWidth = 500;
     private const float RowHeight = 72;
-    private const float RowGap = 10;
-    private const float Pad = 28;
     private const float TitleHeight = 60;
     private const float ResumeHeight = 76;
+    private const float PanelRadius = 28;
+    private const float RowRadius = 18;
+    // Inside a row: the label on the left, the controls against the right end.
+    private const float RowInset = 20;
+    private const float LabelWidth = 380;
+    private const float StepSize = 56;
+    private const float StepIconSize = 30;
+    private const float VolumeWidth = 96;
+    private static readonly Vector2 MinusSize = new(26, 7);
+    private const float MinusRadius = 3;
+    // The heading: the gear and the title side by side, centred together.
+    private const float GearSize = 44;
+    private const float HeadingGap = 4;
+    private const float TitleWidth = 220;
 
+    private const float TitleFont = 44;
+    private const float RowFont = 30;
+    private const float ResetFont = 28;
+    private const float TestFont = 22;
+    private const float ResumeFont = 34;
+
+    private static readonly Vector2 RowSize = new(RowWidth, RowHeight);
+
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Color PanelColor = new(0.13f, 0.15f, 0.2f, 0.98f);
     private static readonly Color RowColor = new(0.19f, 0.21f, 0.27f);
     private static readonly Color OnColor = new(0.16f, 0.72f, 0.36f);
@@ -33,14 +57,7 @@ public sealed class SettingsPanel
     private readonly World world;
     private readonly DesktopSettings settings;
     private readonly GamePause pause;
-    private readonly AdOverlay ads;
-    private readonly GameObject root;
-    private readonly GameObject confirm;
-    private readonly CanvasGroup panelGroup;
-    private readonly UiTweenAnimation panelAnimation;
-    private readonly Switch vibration;
-    private readonly Switch fullscreen;
-    private readonly Text volumeText;
+    private readonly Parts parts;
     private readonly Action refresh;
     private float shownVolume = -1f;
 
@@ -49,101 +66,19 @@ public sealed class SettingsPanel
         this.world = world;
         this.settings = settings;
         this.pause = pause;
-        this.ads = ads;
         DevelopmentMode = developmentMode;
+        parts = world.Build(() => Layout(world, developmentMode));
 
-        int rows = developmentMode ? 5 : 4;
-        float height = Pad + TitleHeight + RowGap + rows * (RowHeight + RowGap) + ResumeHeight + Pad;
-        GameObject r = null!, c = null!;
-        CanvasGroup group = null!;
-        UiTweenAnimation anim = null!;
-        Switch vib = default, full = default;
-        Text volume = null!;
-        Button down = null!, up = null!, reset = null!, resume = null!, yes = null!, no = null!;
-        Button? testInterstitial = null, testRewarded = null;
-        world.Build(() =>
-        {
-            r = UiKit.ScreenCanvas(world, "SettingsPanel", SortOrder, Reference);
-            var t = r.Transform;
-            UiKit.Paint(UiKit.Stretched(world, "Backdrop", t), new Color(0f, 0f, 0f, 0.55f));
-
-            var panel = UiKit.Box(world, "Panel", t, 0, 0, Width, height);
-            UiKit.Paint(panel, PanelColor, 28);
-            anim = UiKit.PopIn(panel);
-            group = panel.GameObject.GetComponent<CanvasGroup>()!;
-            var pt = panel.Transform;
-
-            float y = height * 0.5f - Pad - TitleHeight * 0.5f;
-            UiKit.Paint(UiKit.Box(world, "Gear", pt, -112, y, 44, 44), Muted, sprite: "gear", raycast: false);
-            UiKit.Write(UiKit.Box(world, "Title", pt, 24, y, 220, TitleHeight), "Settings", 44, UiKit.White);
-            y -= TitleHeight * 0.5f + RowGap + RowHeight * 0.5f;
-
-            var row = Row(world, pt, "Vibration", y);
-            vib = Switch.Build(world, row, "VibrationSwitch");
-            y -= RowHeight + RowGap;
-
-            row = Row(world, pt, "Sound volume", y);
-            down = StepButton(world, row, "VolumeDown", 250 - 20 - 28 - 56 - 96, "");
-            UiKit.Paint(UiKit.Box(world, "Minus", down.Transform, 0, 0, 26, 7), UiKit.White, 3, raycast: false);
-            volume = UiKit.Write(UiKit.Box(world, "Volume", row, 250 - 20 - 56 - 48, 0, 96, RowHeight), "80%", 30, UiKit.White);
-            up = StepButton(world, row, "VolumeUp", 250 - 20 - 28, "plus");
-            y -= RowHeight + RowGap;
-
-            row = Row(world, pt, "Fullscreen", y);
-            full = Switch.Build(world, row, "FullscreenSwitch");
-            y -= RowHeight + RowGap;
-
-            reset = UiKit.Button(world, "ResetProgress", pt, 0, y, RowWidth, RowHeight, DangerColor, "Reset progress", 28);
-            y -= RowHeight + RowGap;
-
-            if (developmentMode)
-            {
-                float w = (RowWidth - RowGap) * 0.5f;
-                testInterstitial = UiKit.Button(world, "TestInterstitial", pt, -(w + RowGap) * 0.5f, y, w, RowHeight, DevColor, "Test interstitial", 22);
-                testRewarded = UiKit.Button(world, "TestRewarded", pt, (w + RowGap) * 0.5f, y, w, RowHeight, DevColor, "Test rewarded", 22);
-                y -= RowHeight + RowGap;
-            }
-
-            y -= (ResumeHeight - RowHeight) * 0.5f;
-            resume = UiKit.Button(world, "Resume", pt, 0, y, RowWidth, ResumeHeight, OnColor, "Resume", 34);
-
-            // The question sits over the panel with its own dimmer, so only its two answers take taps.
-            c = UiKit.Stretched(world, "ConfirmReset", t).GameObject;
-            UiKit.Paint(c.GetComponent<RectTransform>()!, new Color(0f, 0f, 0f, 0.6f));
-            var box = UiKit.Box(world, "Dialog", c.Transform, 0, 0, 500, 260);
-            UiKit.Paint(box, new Color(0.17f, 0.19f, 0.25f), 26);
-            UiKit.Write(UiKit.Box(world, "Question", box.Transform, 0, 72, 460, 50), "Reset all progress?", 36, UiKit.White);
-            UiKit.Write(UiKit.Box(world, "Warning", box.Transform, 0, 24, 460, 34), "This cannot be undone.", 24, Muted);
-            no = UiKit.Button(world, "Cancel", box.Transform, -110, -70, 200, 72, OffColor, "Cancel", 30);
-            yes = UiKit.Button(world, "Reset", box.Transform, 110, -70, 200, 72, DangerColor, "Reset", 30);
-            c.SetActive(false);
-        });
-        root = r;
-        confirm = c;
-        panelGroup = group;
-        panelAnimation = anim;
-        vibration = vib;
-        fullscreen = full;
-        volumeText = volume;
-        VolumeDownButton = down;
-        VolumeUpButton = up;
-        ResetButton = reset;
-        ResumeButton = resume;
-        ConfirmResetButton = yes;
-        CancelResetButton = no;
-        TestInterstitialButton = testInterstitial;
-        TestRewardedButton = testRewarded;
-
-        vibration.Button.OnClick.AddListener(() => settings.Vibration = !settings.Vibration);
-        fullscreen.Button.OnClick.AddListener(() => settings.Fullscreen = !settings.Fullscreen);
-        down.OnClick.AddListener(() => settings.StepVolume(-1));
-        up.OnClick.AddListener(() => settings.StepVolume(1));
-        reset.OnClick.AddListener(AskReset);
-        resume.OnClick.AddListener(Close);
-        no.OnClick.AddListener(CancelReset);
-        yes.OnClick.AddListener(ConfirmReset);
-        testInterstitial?.OnClick.AddListener(() => ads.ShowInterstitial(() => world.Log.Debug("test interstitial closed")));
-        testRewarded?.OnClick.AddListener(() => ads.ShowRewarded(earned =>
+        parts.Vibration.Button.OnClick.AddListener(() => settings.Vibration = !settings.Vibration);
+        parts.Fullscreen.Button.OnClick.AddListener(() => settings.Fullscreen = !settings.Fullscreen);
+        parts.VolumeDown.OnClick.AddListener(() => settings.StepVolume(-1));
+        parts.VolumeUp.OnClick.AddListener(() => settings.StepVolume(1));
+        parts.Reset.OnClick.AddListener(AskReset);
+        parts.Resume.OnClick.AddListener(Close);
+        parts.Cancel.OnClick.AddListener(CancelReset);
+        parts.Confirm.OnClick.AddListener(ConfirmReset);
+        parts.TestInterstitial?.OnClick.AddListener(() => ads.ShowInterstitial(() => world.Log.Debug("test interstitial closed")));
+        parts.TestRewarded?.OnClick.AddListener(() => ads.ShowRewarded(earned =>
             world.Log.Debug(earned ? "test rewarded closed, reward earned" : "test rewarded closed, skipped")));
 
         refresh = Refresh;
@@ -156,19 +91,19 @@ public sealed class SettingsPanel
 
     public bool DevelopmentMode { get; }
     public bool IsOpen { get; private set; }
-    public bool IsConfirmingReset => confirm.ActiveSelf;
-    public GameObject Root => root;
-    public Button VibrationSwitch => vibration.Button;
-    public Button FullscreenSwitch => fullscreen.Button;
-    public Button VolumeDownButton { get; }
-    public Button VolumeUpButton { get; }
-    public string VolumeText => volumeText.Value;
-    public Button ResetButton { get; }
-    public Button ResumeButton { get; }
-    public Button ConfirmResetButton { get; }
-    public Button CancelResetButton { get; }
-    public Button? TestInterstitialButton { get; }
-    public Button? TestRewardedButton { get; }
+    public bool IsConfirmingReset => parts.Question.ActiveSelf;
+    public GameObject Root => parts.Root;
+    public Button VibrationSwitch => parts.Vibration.Button;
+    public Button FullscreenSwitch => parts.Fullscreen.Button;
+    public Button VolumeDownButton => parts.VolumeDown;
+    public Button VolumeUpButton => parts.VolumeUp;
+    public string VolumeText => parts.Volume.Value;
+    public Button ResetButton => parts.Reset;
+    public Button ResumeButton => parts.Resume;
+    public Button ConfirmResetButton => parts.Confirm;
+    public Button CancelResetButton => parts.Cancel;
+    public Button? TestInterstitialButton => parts.TestInterstitial;
+    public Button? TestRewardedButton => parts.TestRewarded;
 
     public void Open()
     {
@@ -176,8 +111,8 @@ public sealed class SettingsPanel
         IsOpen = true;
         Refresh();
         pause.Hold(this);
-        root.SetActive(true);
-        panelAnimation.PlayOpen();
+        parts.Root.SetActive(true);
+        parts.PanelAnimation.PlayOpen();
     }
 
     public void Close()
@@ -185,7 +120,7 @@ public sealed class SettingsPanel
         if (!IsOpen) return;
         IsOpen = false;
         HideConfirm();
-        root.SetActive(false);
+        parts.Root.SetActive(false);
         pause.Release(this);
     }
 
@@ -202,8 +137,8 @@ public sealed class SettingsPanel
 
     private void AskReset()
     {
-        confirm.SetActive(true);
-        panelGroup.Interactable = false;
+        parts.Question.SetActive(true);
+        parts.PanelGroup.Interactable = false;
     }
 
     private void CancelReset() => HideConfirm();
@@ -218,37 +153,140 @@ public sealed class SettingsPanel
 
     private void HideConfirm()
     {
-        confirm.SetActive(false);
-        panelGroup.Interactable = true;
+        parts.Question.SetActive(false);
+        parts.PanelGroup.Interactable = true;
     }
 
     private void Refresh()
     {
-        vibration.Show(settings.Vibration);
-        fullscreen.Show(settings.Fullscreen);
+        parts.Vibration.Show(settings.Vibration);
+        parts.Fullscreen.Show(settings.Fullscreen);
         float v = settings.SoundVolume;
         if (v != shownVolume)
         {
             shownVolume = v;
-            volumeText.Value = $"{(int)MathF.Round(v * 100f)}%";
+            parts.Volume.Value = $"{(int)MathF.Round(v * 100f)}%";
         }
-        VolumeDownButton.Interactable = v > 0f;
-        VolumeUpButton.Interactable = v < 1f;
+        parts.VolumeDown.Interactable = v > 0f;
+        parts.VolumeUp.Interactable = v < 1f;
     }
 
-    private static Transform Row(World world, Transform panel, string label, float y)
+    private static Parts Layout(World world, bool developmentMode)
     {
-        var row = UiKit.Box(world, label, panel, 0, y, RowWidth, RowHeight);
-        UiKit.Paint(row, RowColor, 18, raycast: false);
-        UiKit.Write(UiKit.Box(world, "Label", row.Transform, -40, 0, RowWidth - 120, RowHeight), label, 30, UiKit.White, TextAlign.Left);
-        return row.Transform;
+        var root = UiKit.ScreenCanvas(world, "SettingsPanel", Reference, SortOrder);
+        // Host-owned and built hidden, so nothing of it runs until the panel is opened.
+        root.HideFlags = HideFlags.HideAndDontSave;
+        root.SetActive(false);
+        var t = root.Transform;
+        UiKit.Paint(UiKit.Stretched(world, "Backdrop", t), Backdrop);
+
+        var panel = UiKit.Box(world, "Panel", t, Vector2.Zero, new Vector2(Width, 0));
+        UiKit.Paint(panel, PanelColor, PanelRadius);
+        var animation = UiKit.PopIn(panel);
+        var rows = UiStack.FromTop(world, panel.Transform, Pad, RowGap);
+
+        var heading = UiStack.FromLeft(world, rows.Add("Heading", new Vector2(GearSize + HeadingGap + TitleWidth, TitleHeight)).Transform, 0, HeadingGap);
+        UiKit.Paint(heading.Add("Gear", new Vector2(GearSize, GearSize)), Muted, sprite: "gear", raycast: false);
+        UiKit.Write(heading.Add("Title", new Vector2(TitleWidth, TitleHeight)), "Settings", TitleFont, Color.White);
+
+        var vibration = Switch.Build(world, Row(world, rows, "Vibration"), "VibrationSwitch");
+
+        var volume = Controls(world, Row(world, rows, "Sound volume"));
+        var up = StepButton(volume.Add("VolumeUp", new Vector2(StepSize, StepSize)), "plus");
+        var shown = UiKit.Write(volume.Add("Volume", new Vector2(VolumeWidth, RowHeight)), "80%", RowFont, Color.White);
+        var down = StepButton(volume.Add("VolumeDown", new Vector2(StepSize, StepSize)), "");
+        UiKit.Paint(UiKit.Box(world, "Minus", down.Transform, Vector2.Zero, MinusSize), Color.White, MinusRadius, raycast: false);
+
+        var fullscreen = Switch.Build(world, Row(world, rows, "Fullscreen"), "FullscreenSwitch");
+
+        var reset = UiKit.Button(rows.Add("ResetProgress", RowSize), DangerColor, "Reset progress", ResetFont);
+
+        Button? testInterstitial = null, testRewarded = null;
+        if (developmentMode)
+        {
+            var tests = UiStack.FromLeft(world, rows.Add("AdvertisementTests", RowSize).Transform, 0, RowGap);
+            var half = new Vector2((RowWidth - RowGap) * 0.5f, RowHeight);
+            testInterstitial = UiKit.Button(tests.Add("TestInterstitial", half), DevColor, "Test interstitial", TestFont);
+            testRewarded = UiKit.Button(tests.Add("TestRewarded", half), DevColor, "Test rewarded", TestFont);
+        }
+
+        var resume = UiKit.Button(rows.Add("Resume", new Vector2(RowWidth, ResumeHeight)), OnColor, "Resume", ResumeFont);
+        panel.SizeDelta = new Vector2(Width, rows.Length);
+
+        var (question, cancel, confirm) = ResetQuestion.Build(world, t);
+        return new Parts(root, question, panel.GameObject.GetComponent<CanvasGroup>()!, animation, vibration, fullscreen,
+            shown, down, up, reset, resume, confirm, cancel, testInterstitial, testRewarded);
     }
 
-    private static Button StepButton(World world, Transform row, string name, float x, string sprite)
+    private static RectTransform Row(World world, UiStack rows, string label)
     {
-        var b = UiKit.Button(world, name, row, x, 0, 56, 56, StepColor, "", 0);
-        if (sprite.Length > 0) UiKit.Paint(UiKit.Box(world, "Icon", b.Transform, 0, 0, 30, 30), UiKit.White, sprite: sprite, raycast: false);
+        var row = rows.Add(label, RowSize);
+        UiKit.Paint(row, RowColor, RowRadius, raycast: false);
+        var text = UiKit.Anchored(world, "Label", row.Transform, new Vector2(0, 0.5f), new Vector2(RowInset, 0), new Vector2(LabelWidth, RowHeight));
+        UiKit.Write(text, label, RowFont, Color.White, TextAlign.Left);
+        return row;
+    }
+
+    private static UiStack Controls(World world, RectTransform row) => UiStack.FromRight(world, row.Transform, RowInset, 0);
+
+    private static Button StepButton(RectTransform rt, string sprite)
+    {
+        var b = UiKit.Button(rt, StepColor);
+        if (sprite.Length > 0) UiKit.Icon(rt.World, "Icon", rt.Transform, sprite, UiKit.Middle, Vector2.Zero, StepIconSize, Color.White);
         return b;
+    }
+
+    private sealed record Parts(
+        GameObject Root,
+        GameObject Question,
+        CanvasGroup PanelGroup,
+        UiTweenAnimation PanelAnimation,
+        Switch Vibration,
+        Switch Fullscreen,
+        Text Volume,
+        Button VolumeDown,
+        Button VolumeUp,
+        Button Reset,
+        Button Resume,
+        Button Confirm,
+        Button Cancel,
+        Button? TestInterstitial,
+        Button? TestRewarded);
+
+    /// <summary>"Reset all progress?" over the panel with its own dimmer, so only its two answers take taps.</summary>
+    private static class ResetQuestion
+    {
+        private static readonly Color Dimmer = new(0f, 0f, 0f, 0.6f);
+        private static readonly Color BoxColor = new(0.17f, 0.19f, 0.25f);
+        private static readonly Vector2 BoxSize = new(500, 260);
+        private const float BoxRadius = 26;
+        private const float TextWidth = 460;
+        private const float QuestionY = 72;
+        private const float QuestionHeight = 50;
+        private const float QuestionFont = 36;
+        private const float WarningY = 24;
+        private const float WarningHeight = 34;
+        private const float WarningFont = 24;
+        // The two answers side by side below the texts, the safe one on the left.
+        private static readonly Vector2 AnswerSize = new(200, 72);
+        private const float AnswerX = 110;
+        private const float AnswerY = -70;
+        private const float AnswerFont = 30;
+
+        public static (GameObject Root, Button Cancel, Button Confirm) Build(World world, Transform canvas)
+        {
+            var dim = UiKit.Stretched(world, "ConfirmReset", canvas);
+            UiKit.Paint(dim, Dimmer);
+            var box = UiKit.Box(world, "Dialog", dim.Transform, Vector2.Zero, BoxSize);
+            UiKit.Paint(box, BoxColor, BoxRadius);
+            var bt = box.Transform;
+            UiKit.Write(UiKit.Box(world, "Question", bt, new Vector2(0, QuestionY), new Vector2(TextWidth, QuestionHeight)), "Reset all progress?", QuestionFont, Color.White);
+            UiKit.Write(UiKit.Box(world, "Warning", bt, new Vector2(0, WarningY), new Vector2(TextWidth, WarningHeight)), "This cannot be undone.", WarningFont, Muted);
+            var cancel = UiKit.Button(UiKit.Box(world, "Cancel", bt, new Vector2(-AnswerX, AnswerY), AnswerSize), OffColor, "Cancel", AnswerFont);
+            var confirm = UiKit.Button(UiKit.Box(world, "Reset", bt, new Vector2(AnswerX, AnswerY), AnswerSize), DangerColor, "Reset", AnswerFont);
+            dim.GameObject.SetActive(false);
+            return (dim.GameObject, cancel, confirm);
+        }
     }
 
     /// <summary>A pill with a sliding knob: green and right when on, grey and left when off.</summary>
@@ -256,20 +294,22 @@ public sealed class SettingsPanel
     {
         private const float TrackWidth = 96;
         private const float TrackHeight = 50;
+        private const float KnobSize = 40;
+        private const float KnobTravel = (TrackWidth - TrackHeight) * 0.5f;
 
-        public static Switch Build(World world, Transform row, string name)
+        public static Switch Build(World world, RectTransform row, string name)
         {
-            var rt = UiKit.Box(world, name, row, RowWidth * 0.5f - 20 - TrackWidth * 0.5f, 0, TrackWidth, TrackHeight);
+            var rt = Controls(world, row).Add(name, new Vector2(TrackWidth, TrackHeight));
             var track = UiKit.Paint(rt, OffColor, TrackHeight * 0.5f);
-            var knob = UiKit.Box(world, "Knob", rt.Transform, 0, 0, TrackHeight - 10, TrackHeight - 10);
-            UiKit.Paint(knob, UiKit.White, (TrackHeight - 10) * 0.5f, raycast: false);
+            var knob = UiKit.Box(world, "Knob", rt.Transform, Vector2.Zero, new Vector2(KnobSize, KnobSize));
+            UiKit.Paint(knob, Color.White, KnobSize * 0.5f, raycast: false);
             return new Switch(rt.GameObject.AddComponent<Button>(), track, knob);
         }
 
         public void Show(bool on)
         {
             Track.Color = on ? OnColor : OffColor;
-            Knob.AnchoredPosition = new Vector2((on ? 1 : -1) * (TrackWidth - TrackHeight) * 0.5f, 0);
+            Knob.AnchoredPosition = new Vector2((on ? 1 : -1) * KnobTravel, 0);
         }
     }
 }

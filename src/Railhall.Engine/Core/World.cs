@@ -189,6 +189,7 @@ public sealed class World : IDisposable
         t.RealNowPrecise += real;
         t.NowPrecise += t.FrameDelta;
 
+        Gui.Clear();
         Input.BeginFrame();
         Ui.ProcessPointer();
         Lifecycle.RunStarts();
@@ -221,9 +222,6 @@ public sealed class World : IDisposable
         ProcessDestroys();
         Input.EndFrame();
     }
-
-    /// <summary>Starts a frame's immediate-mode GUI pass; the host calls it before drawing.</summary>
-    public void BeginGui() => Gui.Clear();
 
     private void ProcessDestroys()
     {

@@ -5,8 +5,8 @@ namespace Railhall.Engine;
 public readonly record struct GuiLabel(string Text, Vector2 Position, Vector2 Size, float FontSize, Color Color);
 
 /// <summary>
-/// Labels drawn for one frame in screen pixels (debug texts). Game code adds them while the host
-/// is drawing; the list is cleared at the start of each GUI pass.
+/// Debug labels in screen pixels for one frame: game code adds them during the frame, the host
+/// draws them after it (in development mode only), and the next frame starts with none.
 /// </summary>
 public sealed class ImmediateGui
 {

@@ -52,7 +52,7 @@ public static partial class Helper
         }
     }
 
-    /// <summary>Call from the GUI pass: a label over the world point <paramref name="pos"/>.</summary>
+    /// <summary>A debug label over the world point <paramref name="pos"/> for this frame.</summary>
     public static void DebugText(string text, Vector3 pos, Color color, int size)
     {
         var world = World.Current;

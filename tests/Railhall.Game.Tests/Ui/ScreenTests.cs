@@ -22,13 +22,12 @@ public class ScreenTests
                 controller._initScreen = ScreenType.GamePlayScreen;
                 foreach (var type in new[] { ScreenType.GamePlayScreen, ScreenType.CleaningGame, ScreenType.UpgradePopUp })
                 {
-                    var rt = UiParts.Element(H.World, type.ToString(), root.Transform);
-                    rt.Stretch();
+                    var rt = UiKit.Stretched(H.World, type.ToString(), root.Transform);
                     var group = rt.GameObject.AddComponent<CanvasGroup>();
                     group.Alpha = 0;
                     var screen = rt.GameObject.AddComponent<UIScreen>();
-                    var part = UiParts.Pop(UiParts.Element(H.World, "Part", rt.Transform), closeSeconds);
-                    screen.Listofanimation = new[] { part, UiParts.Pop(UiParts.Element(H.World, "Quick", rt.Transform), closeSeconds / 2) };
+                    var part = UiKit.Pop(UiKit.Element(H.World, "Part", rt.Transform), closeSeconds);
+                    screen.Listofanimation = new[] { part, UiKit.Pop(UiKit.Element(H.World, "Quick", rt.Transform), closeSeconds / 2) };
                     controller._allScreens.Add(new ScreenCollection(screen, type));
                     Screens[type] = screen;
                 }
