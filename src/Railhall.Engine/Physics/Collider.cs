@@ -6,14 +6,14 @@ namespace Railhall.Engine;
 /// A volume for trigger events and for blocking character controllers. A trigger pair needs one side
 /// on a body (a <see cref="CharacterController"/> or a <see cref="KinematicBody"/> on the object or a parent).
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IIndexedItem
 {
-    internal int PhysicsIndex = -1;
     internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
 
     private Vector3 center;
+    int IIndexedItem.ListIndex { get; set; } = -1;
     private int shapeVersion = -1;
     private bool shapeDirty = true;
 

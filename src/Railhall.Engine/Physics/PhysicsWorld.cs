@@ -13,7 +13,7 @@ public sealed class PhysicsWorld
     private const int BucketCount = 4096;
     private const int MaxCellsPerCollider = 256;
     private readonly World world;
-    private readonly List<Collider> colliders = new();
+    private readonly IndexedList<Collider> colliders = new();
     private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
@@ -37,23 +37,13 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
     public int PairCount => pairs.Count;
 
-    internal void Add(Collider c)
-    {
-        if (c.PhysicsIndex >= 0) return;
-        c.PhysicsIndex = colliders.Count;
-        colliders.Add(c);
-    }
+    internal void Add(Collider c) => colliders.Add(c);
 
     /// <summary>Drops a collider and its pairs without exit calls.</summary>
     internal void Remove(Collider c)
     {
-        int i = c.PhysicsIndex;
-        if (i < 0) return;
-        int last = colliders.Count - 1;
-        colliders[i] = colliders[last];
-        colliders[i].PhysicsIndex = i;
-        colliders.RemoveAt(last);
-        c.PhysicsIndex = -1;
+        if (!colliders.Contains(c)) return;
+        colliders.Remove(c);
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
