@@ -96,12 +96,7 @@ internal sealed class Lifecycle
         var go = b.GameObject;
         if (!go.ActiveInHierarchy || go.Building) return;
         if (b.Enabled) Activate(b);
-        else if (b.Live)
-        {
-            b.Live = false;
-            Call(b, static x => x.OnDisable());
-            b.EngineDisable();
-        }
+        else Disable(b);
     }
 
     private void ActivateComponents(GameObject go)
@@ -134,18 +129,22 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>A live behaviour goes out: OnDisable, then its engine part leaves its subsystem.</summary>
+    private void Disable(Behaviour b)
+    {
+        if (!b.Live) return;
+        b.Live = false;
+        Call(b, static x => x.OnDisable());
+        b.EngineDisable();
+    }
+
     private void DeactivateComponents(GameObject go)
     {
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || b.IsDestroyed) continue;
-            if (b.Live)
-            {
-                b.Live = false;
-                Call(b, static x => x.OnDisable());
-                b.EngineDisable();
-            }
+            Disable(b);
             world.Routines.StopAll(b);
         }
     }
@@ -230,12 +229,7 @@ internal sealed class Lifecycle
         if (c is Transform) { DestroyNow(c.GameObject); return; }
         if (c is Behaviour b)
         {
-            if (b.Live)
-            {
-                b.Live = false;
-                Call(b, static x => x.OnDisable());
-                b.EngineDisable();
-            }
+            Disable(b);
             if (b.Awoken) Call(b, static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
@@ -248,15 +242,10 @@ internal sealed class Lifecycle
 
     private void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components)
-        {
-            if (c is Behaviour { Live: true } b && !b.IsDestroyed)
-            {
-                b.Live = false;
-                Call(b, static x => x.OnDisable());
-                b.EngineDisable();
-            }
-        }
+        // By index: an OnDisable may add or destroy components.
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && !b.IsDestroyed) Disable(b);
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DisableTree(tr.GetChild(i).GameObject);
     }
