@@ -115,13 +115,13 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, static x => x.Awake());
+            Call(b, nameof(Behaviour.Awake), static x => x.Awake());
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.Live) return;
         b.Live = true;
         b.EngineEnable();
-        Call(b, static x => x.OnEnable());
+        Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -134,7 +134,7 @@ internal sealed class Lifecycle
     {
         if (!b.Live) return;
         b.Live = false;
-        Call(b, static x => x.OnDisable());
+        Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
         b.EngineDisable();
     }
 
@@ -157,22 +157,22 @@ internal sealed class Lifecycle
             b.StartQueued = false;
             if (b.Started || b.IsDestroyed || !b.Live) continue;
             b.Started = true;
-            Call(b, static x => x.Start());
+            Call(b, nameof(Behaviour.Start), static x => x.Start());
         }
         startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunPhase(fixedUpdates, static x => x.FixedUpdate());
-    public void RunUpdates() => RunPhase(updates, static x => x.Update());
-    public void RunLateUpdates() => RunPhase(lateUpdates, static x => x.LateUpdate());
+    public void RunFixedUpdates() => RunPhase(fixedUpdates, nameof(Behaviour.FixedUpdate), static x => x.FixedUpdate());
+    public void RunUpdates() => RunPhase(updates, nameof(Behaviour.Update), static x => x.Update());
+    public void RunLateUpdates() => RunPhase(lateUpdates, nameof(Behaviour.LateUpdate), static x => x.LateUpdate());
 
-    private void RunPhase(List<Behaviour> list, Action<Behaviour> hook)
+    private void RunPhase(List<Behaviour> list, string name, Action<Behaviour> hook)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.Started && b.Live && !b.IsDestroyed) Call(b, hook);
+            if (b.Started && b.Live && !b.IsDestroyed) Call(b, name, hook);
         }
     }
 
@@ -185,30 +185,30 @@ internal sealed class Lifecycle
             if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed || !b.Hooks.Triggers) continue;
             switch (phase)
             {
-                case TriggerPhase.Enter: Call(b, other, static (x, o) => x.OnTriggerEnter(o)); break;
-                case TriggerPhase.Stay: Call(b, other, static (x, o) => x.OnTriggerStay(o)); break;
-                default: Call(b, other, static (x, o) => x.OnTriggerExit(o)); break;
+                case TriggerPhase.Enter: Call(b, nameof(Behaviour.OnTriggerEnter), other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case TriggerPhase.Stay: Call(b, nameof(Behaviour.OnTriggerStay), other, static (x, o) => x.OnTriggerStay(o)); break;
+                default: Call(b, nameof(Behaviour.OnTriggerExit), other, static (x, o) => x.OnTriggerExit(o)); break;
             }
         }
     }
 
-    public void Broadcast(Action<Behaviour> hook)
+    public void Broadcast(string name, Action<Behaviour> hook)
     {
         int n = all.Count;
         for (int i = 0; i < n; i++)
         {
             var b = all[i];
-            if (b.Live && !b.IsDestroyed) Call(b, hook);
+            if (b.Live && !b.IsDestroyed) Call(b, name, hook);
         }
     }
 
-    public void Broadcast(bool arg, Action<Behaviour, bool> hook)
+    public void Broadcast(string name, bool arg, Action<Behaviour, bool> hook)
     {
         int n = all.Count;
         for (int i = 0; i < n; i++)
         {
             var b = all[i];
-            if (b.Live && !b.IsDestroyed) Call(b, arg, hook);
+            if (b.Live && !b.IsDestroyed) Call(b, name, arg, hook);
         }
     }
 
@@ -230,7 +230,7 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             Disable(b);
-            if (b.Awoken) Call(b, static x => x.OnDestroy());
+            if (b.Awoken) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
         }
@@ -253,7 +253,7 @@ internal sealed class Lifecycle
     private void DestroyHooks(GameObject go)
     {
         foreach (var c in go.Components.ToArray())
-            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, static x => x.OnDestroy());
+            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DestroyHooks(tr.GetChild(i).GameObject);
     }
@@ -288,18 +288,20 @@ internal sealed class Lifecycle
         lateUpdates.RemoveAll(static b => b.IsDestroyed);
     }
 
-    private void Call(Behaviour b, Action<Behaviour> hook)
+    private void Call(Behaviour b, string name, Action<Behaviour> hook)
     {
-        if (!world.Options.CatchExceptions) { hook(b); return; }
+        var faults = world.Faults;
+        if (!faults.Catches) { hook(b); return; }
         try { hook(b); }
-        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed: {e}"); }
+        catch (Exception e) { faults.Report(b, name, e); }
     }
 
-    private void Call<TArg>(Behaviour b, TArg arg, Action<Behaviour, TArg> hook)
+    private void Call<TArg>(Behaviour b, string name, TArg arg, Action<Behaviour, TArg> hook)
     {
-        if (!world.Options.CatchExceptions) { hook(b, arg); return; }
+        var faults = world.Faults;
+        if (!faults.Catches) { hook(b, arg); return; }
         try { hook(b, arg); }
-        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed: {e}"); }
+        catch (Exception e) { faults.Report(b, name, e); }
     }
 }
 
