@@ -72,6 +72,7 @@ internal sealed class Lifecycle
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
         if (b.Hooks.LateUpdate) lateUpdates.Add(b);
+        if (b is KinematicBody or CharacterController) world.Physics.RefreshBodies(go);
         if (go.ActiveInHierarchy && !go.Building) Activate(b);
     }
 
@@ -237,6 +238,7 @@ internal sealed class Lifecycle
         c.EngineDestroy();
         c.IsDestroyed = true;
         c.GameObject.Components.Remove(c);
+        if (c is KinematicBody or CharacterController) world.Physics.RefreshBodies(c.GameObject);
         anyDestroyed = true;
     }
 
