@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>A simple emitter: a burst on play and/or a steady rate, particles that rise, fall and fade.</summary>
-public sealed class ParticleEffect : Behaviour, IRenderListItem
+public sealed class ParticleEffect : Behaviour, IIndexedItem
 {
     internal Particle[] Pool = Array.Empty<Particle>();
     internal int Alive;
@@ -30,7 +30,7 @@ public sealed class ParticleEffect : Behaviour, IRenderListItem
     public bool IsPlaying { get; private set; }
     public int AliveCount => Alive;
 
-    int IRenderListItem.ListIndex { get; set; } = -1;
+    int IIndexedItem.ListIndex { get; set; } = -1;
 
     public void Play()
     {

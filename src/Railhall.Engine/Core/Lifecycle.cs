@@ -72,6 +72,7 @@ internal sealed class Lifecycle
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
         if (b.Hooks.LateUpdate) lateUpdates.Add(b);
+        if (b is KinematicBody or CharacterController) world.Physics.RefreshBodies(go);
         if (go.ActiveInHierarchy && !go.Building) Activate(b);
     }
 
@@ -96,12 +97,7 @@ internal sealed class Lifecycle
         var go = b.GameObject;
         if (!go.ActiveInHierarchy || go.Building) return;
         if (b.Enabled) Activate(b);
-        else if (b.Live)
-        {
-            b.Live = false;
-            Call(b, static x => x.OnDisable());
-            b.EngineDisable();
-        }
+        else Disable(b);
     }
 
     private void ActivateComponents(GameObject go)
@@ -120,18 +116,27 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, static x => x.Awake());
+            Call(b, nameof(Behaviour.Awake), static x => x.Awake());
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.Live) return;
         b.Live = true;
         b.EngineEnable();
-        Call(b, static x => x.OnEnable());
+        Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
             startQueue.Add(b);
         }
+    }
+
+    /// <summary>A live behaviour goes out: OnDisable, then its engine part leaves its subsystem.</summary>
+    private void Disable(Behaviour b)
+    {
+        if (!b.Live) return;
+        b.Live = false;
+        Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
+        b.EngineDisable();
     }
 
     private void DeactivateComponents(GameObject go)
@@ -140,12 +145,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || b.IsDestroyed) continue;
-            if (b.Live)
-            {
-                b.Live = false;
-                Call(b, static x => x.OnDisable());
-                b.EngineDisable();
-            }
+            Disable(b);
             world.Routines.StopAll(b);
         }
     }
@@ -158,22 +158,22 @@ internal sealed class Lifecycle
             b.StartQueued = false;
             if (b.Started || b.IsDestroyed || !b.Live) continue;
             b.Started = true;
-            Call(b, static x => x.Start());
+            Call(b, nameof(Behaviour.Start), static x => x.Start());
         }
         startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunPhase(fixedUpdates, static x => x.FixedUpdate());
-    public void RunUpdates() => RunPhase(updates, static x => x.Update());
-    public void RunLateUpdates() => RunPhase(lateUpdates, static x => x.LateUpdate());
+    public void RunFixedUpdates() => RunPhase(fixedUpdates, nameof(Behaviour.FixedUpdate), static x => x.FixedUpdate());
+    public void RunUpdates() => RunPhase(updates, nameof(Behaviour.Update), static x => x.Update());
+    public void RunLateUpdates() => RunPhase(lateUpdates, nameof(Behaviour.LateUpdate), static x => x.LateUpdate());
 
-    private void RunPhase(List<Behaviour> list, Action<Behaviour> hook)
+    private void RunPhase(List<Behaviour> list, string name, Action<Behaviour> hook)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.Started && b.Live && !b.IsDestroyed) Call(b, hook);
+            if (b.Started && b.Live && !b.IsDestroyed) Call(b, name, hook);
         }
     }
 
@@ -186,30 +186,30 @@ internal sealed class Lifecycle
             if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed || !b.Hooks.Triggers) continue;
             switch (phase)
             {
-                case TriggerPhase.Enter: Call(b, other, static (x, o) => x.OnTriggerEnter(o)); break;
-                case TriggerPhase.Stay: Call(b, other, static (x, o) => x.OnTriggerStay(o)); break;
-                default: Call(b, other, static (x, o) => x.OnTriggerExit(o)); break;
+                case TriggerPhase.Enter: Call(b, nameof(Behaviour.OnTriggerEnter), other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case TriggerPhase.Stay: Call(b, nameof(Behaviour.OnTriggerStay), other, static (x, o) => x.OnTriggerStay(o)); break;
+                default: Call(b, nameof(Behaviour.OnTriggerExit), other, static (x, o) => x.OnTriggerExit(o)); break;
             }
         }
     }
 
-    public void Broadcast(Action<Behaviour> hook)
+    public void Broadcast(string name, Action<Behaviour> hook)
     {
         int n = all.Count;
         for (int i = 0; i < n; i++)
         {
             var b = all[i];
-            if (b.Live && !b.IsDestroyed) Call(b, hook);
+            if (b.Live && !b.IsDestroyed) Call(b, name, hook);
         }
     }
 
-    public void Broadcast(bool arg, Action<Behaviour, bool> hook)
+    public void Broadcast(string name, bool arg, Action<Behaviour, bool> hook)
     {
         int n = all.Count;
         for (int i = 0; i < n; i++)
         {
             var b = all[i];
-            if (b.Live && !b.IsDestroyed) Call(b, arg, hook);
+            if (b.Live && !b.IsDestroyed) Call(b, name, arg, hook);
         }
     }
 
@@ -230,33 +230,24 @@ internal sealed class Lifecycle
         if (c is Transform) { DestroyNow(c.GameObject); return; }
         if (c is Behaviour b)
         {
-            if (b.Live)
-            {
-                b.Live = false;
-                Call(b, static x => x.OnDisable());
-                b.EngineDisable();
-            }
-            if (b.Awoken) Call(b, static x => x.OnDestroy());
+            Disable(b);
+            if (b.Awoken) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
         }
         c.EngineDestroy();
         c.IsDestroyed = true;
         c.GameObject.Components.Remove(c);
+        if (c is KinematicBody or CharacterController) world.Physics.RefreshBodies(c.GameObject);
         anyDestroyed = true;
     }
 
     private void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components)
-        {
-            if (c is Behaviour { Live: true } b && !b.IsDestroyed)
-            {
-                b.Live = false;
-                Call(b, static x => x.OnDisable());
-                b.EngineDisable();
-            }
-        }
+        // By index: an OnDisable may add or destroy components.
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && !b.IsDestroyed) Disable(b);
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DisableTree(tr.GetChild(i).GameObject);
     }
@@ -264,7 +255,7 @@ internal sealed class Lifecycle
     private void DestroyHooks(GameObject go)
     {
         foreach (var c in go.Components.ToArray())
-            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, static x => x.OnDestroy());
+            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DestroyHooks(tr.GetChild(i).GameObject);
     }
@@ -299,18 +290,20 @@ internal sealed class Lifecycle
         lateUpdates.RemoveAll(static b => b.IsDestroyed);
     }
 
-    private void Call(Behaviour b, Action<Behaviour> hook)
+    private void Call(Behaviour b, string name, Action<Behaviour> hook)
     {
-        if (!world.Options.CatchExceptions) { hook(b); return; }
+        var faults = world.Faults;
+        if (!faults.Catches) { hook(b); return; }
         try { hook(b); }
-        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed: {e}"); }
+        catch (Exception e) { faults.Report(b, name, e); }
     }
 
-    private void Call<TArg>(Behaviour b, TArg arg, Action<Behaviour, TArg> hook)
+    private void Call<TArg>(Behaviour b, string name, TArg arg, Action<Behaviour, TArg> hook)
     {
-        if (!world.Options.CatchExceptions) { hook(b, arg); return; }
+        var faults = world.Faults;
+        if (!faults.Catches) { hook(b, arg); return; }
         try { hook(b, arg); }
-        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed: {e}"); }
+        catch (Exception e) { faults.Report(b, name, e); }
     }
 }
 

@@ -126,6 +126,7 @@ public sealed class Transform : Component
             wr = Rotation;
             ws = LossyScale;
         }
+        var oldParent = parent;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -146,7 +147,9 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
-        if (!GameObject.IsDestroyed) World.Lifecycle.RefreshActive(GameObject);
+        if (GameObject.IsDestroyed) return;
+        World.Physics.Reparented(this, oldParent);
+        World.Lifecycle.RefreshActive(GameObject);
     }
 
     public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);

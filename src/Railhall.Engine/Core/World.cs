@@ -27,6 +27,7 @@ public sealed class World : IDisposable
         Haptics = Options.Haptics ?? new RecordingHaptics();
         Publisher = Options.Publisher ?? new RecordingPublisher();
         Analytics = Options.Analytics ?? new RecordingAnalytics();
+        Faults = new Faults(this);
         Lifecycle = new Lifecycle(this);
         Invoker = new Invoker(this);
         Routines = new RoutineRunner(this);
@@ -48,6 +49,8 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public GameRandom Random { get; }
     public Log Log { get; }
+    /// <summary>Failures of game code inside the engine's loops, logged once each and then counted.</summary>
+    public Faults Faults { get; }
     public Prefs Prefs { get; }
     public IHaptics Haptics { get; set; }
     public IPublisher Publisher { get; set; }
@@ -220,6 +223,7 @@ public sealed class World : IDisposable
         Effects.Tick();
         Routines.TickEndOfFrame();
         ProcessDestroys();
+        Faults.Tick();
         Input.EndFrame();
     }
 
@@ -250,13 +254,13 @@ public sealed class World : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Lifecycle.Broadcast(paused, static (b, p) => b.OnApplicationPause(p));
+        Lifecycle.Broadcast(nameof(Behaviour.OnApplicationPause), paused, static (b, p) => b.OnApplicationPause(p));
     }
 
     /// <summary>The application is closing.</summary>
     public void ApplicationQuit()
     {
-        Lifecycle.Broadcast(static b => b.OnApplicationQuit());
+        Lifecycle.Broadcast(nameof(Behaviour.OnApplicationQuit), static b => b.OnApplicationQuit());
         Prefs.Save();
     }
 
@@ -268,6 +272,7 @@ public sealed class World : IDisposable
         Action[] resets;
         lock (StaticResets) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
+        Faults.Summarize();
         Log.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace Railhall.Engine;
 /// Agents pass through one another: the game lines people up on fixed stands, so crowd avoidance
 /// would only push them off their marks.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, IIndexedItem
 {
     // A destination this close to the current one keeps the cached path.
     private const float DestinationEpsilon = 0.01f;
@@ -28,7 +28,7 @@ public sealed class NavAgent : Behaviour
     private Vector3 destination;
     private Vector3 placed;
     private float speed;
-    internal int AgentIndex = -1;
+    int IIndexedItem.ListIndex { get; set; } = -1;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;

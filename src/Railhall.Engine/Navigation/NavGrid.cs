@@ -18,7 +18,7 @@ public sealed partial class NavGrid
 
     private readonly World world;
     private readonly List<Bounds> walkableRects = new();
-    private readonly List<NavAgent> agents = new();
+    private readonly IndexedList<NavAgent> agents = new();
     private bool[] walkable = Array.Empty<bool>();
     private int[] component = Array.Empty<int>();
     // Per cell, one bit for each of the eight steps that may be taken from it.
@@ -319,23 +319,9 @@ public sealed partial class NavGrid
     private Vector3 CellCentre(int cell) =>
         new(originX + (cell % Width + 0.5f) * CellSize, floor, originZ + (cell / Width + 0.5f) * CellSize);
 
-    internal void Register(NavAgent a)
-    {
-        if (a.AgentIndex >= 0) return;
-        a.AgentIndex = agents.Count;
-        agents.Add(a);
-    }
+    internal void Register(NavAgent a) => agents.Add(a);
 
-    internal void Unregister(NavAgent a)
-    {
-        int i = a.AgentIndex;
-        if (i < 0) return;
-        int last = agents.Count - 1;
-        agents[i] = agents[last];
-        agents[i].AgentIndex = i;
-        agents.RemoveAt(last);
-        a.AgentIndex = -1;
-    }
+    internal void Unregister(NavAgent a) => agents.Remove(a);
 
     /// <summary>The world's agent phase: every enabled agent takes its step along its path.</summary>
     internal void MoveAgents()

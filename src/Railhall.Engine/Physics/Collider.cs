@@ -6,14 +6,14 @@ namespace Railhall.Engine;
 /// A volume for trigger events and for blocking character controllers. A trigger pair needs one side
 /// on a body (a <see cref="CharacterController"/> or a <see cref="KinematicBody"/> on the object or a parent).
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IIndexedItem
 {
-    internal int PhysicsIndex = -1;
     internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
 
     private Vector3 center;
+    int IIndexedItem.ListIndex { get; set; } = -1;
     private int shapeVersion = -1;
     private bool shapeDirty = true;
 
@@ -84,7 +84,7 @@ public abstract class Collider : Behaviour
 
     internal override void EngineEnable()
     {
-        Body = FindBody();
+        RefreshBody();
         World.Physics.Add(this);
     }
 
@@ -92,10 +92,13 @@ public abstract class Collider : Behaviour
 
     internal override void EngineDestroy() => World.Physics.Remove(this);
 
-    private Behaviour? FindBody()
+    /// <summary>Looks for the body again: the world calls it whenever a body or a parent above may have changed.</summary>
+    internal void RefreshBody() => Body = this is CharacterController ? this : BodyAt(Transform);
+
+    /// <summary>The nearest body at or above <paramref name="t"/>.</summary>
+    internal static Behaviour? BodyAt(Transform? t)
     {
-        if (this is CharacterController) return this;
-        for (var t = Transform; t is not null; t = t.Parent)
+        for (; t is not null; t = t.Parent)
         {
             var kb = t.GameObject.GetComponent<KinematicBody>();
             if (kb is not null) return kb;

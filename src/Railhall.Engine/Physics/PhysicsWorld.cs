@@ -13,7 +13,7 @@ public sealed class PhysicsWorld
     private const int BucketCount = 4096;
     private const int MaxCellsPerCollider = 256;
     private readonly World world;
-    private readonly List<Collider> colliders = new();
+    private readonly IndexedList<Collider> colliders = new();
     private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
@@ -37,23 +37,13 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
     public int PairCount => pairs.Count;
 
-    internal void Add(Collider c)
-    {
-        if (c.PhysicsIndex >= 0) return;
-        c.PhysicsIndex = colliders.Count;
-        colliders.Add(c);
-    }
+    internal void Add(Collider c) => colliders.Add(c);
 
     /// <summary>Drops a collider and its pairs without exit calls.</summary>
     internal void Remove(Collider c)
     {
-        int i = c.PhysicsIndex;
-        if (i < 0) return;
-        int last = colliders.Count - 1;
-        colliders[i] = colliders[last];
-        colliders[i].PhysicsIndex = i;
-        colliders.RemoveAt(last);
-        c.PhysicsIndex = -1;
+        if (!colliders.Contains(c)) return;
+        colliders.Remove(c);
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
@@ -66,8 +56,34 @@ public sealed class PhysicsWorld
         {
             if (p.Dead || (p.A != c && p.B != c)) continue;
             p.Dead = true;
-            pairs.Remove(p.Key);
+            Forget(p);
         }
+    }
+
+    // A pair renewed in this step shares its key with the one it replaced: only drop the entry if it is this pair's.
+    private void Forget(Pair p)
+    {
+        if (pairs.TryGetValue(p.Key, out var listed) && listed == p) pairs.Remove(p.Key);
+    }
+
+    /// <summary>
+    /// A body came or went at <paramref name="go"/>: the colliders of its tree look for theirs again.
+    /// Only the tree that changed is walked, never every collider.
+    /// </summary>
+    internal void RefreshBodies(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider { IsDestroyed: false } c) c.RefreshBody();
+        var tr = go.Transform;
+        for (int i = 0; i < tr.ChildCount; i++) RefreshBodies(tr.GetChild(i).GameObject);
+    }
+
+    /// <summary>A subtree moved from <paramref name="oldParent"/> to its current parent; its colliders follow the body above, if that changed.</summary>
+    internal void Reparented(Transform moved, Transform? oldParent)
+    {
+        if (Collider.BodyAt(oldParent) == Collider.BodyAt(moved.Parent)) return;
+        RefreshBodies(moved.GameObject);
     }
 
     internal void Step()
@@ -91,14 +107,18 @@ public sealed class PhysicsWorld
                 if (pairs.TryGetValue(key, out var pair))
                 {
                     if (pair.SeenStamp == stepStamp) continue;
-                    pair.SeenStamp = stepStamp;
-                    pair.IsNew = false;
+                    if (pair.BodyA == pair.A.Body && pair.BodyB == pair.B.Body)
+                    {
+                        pair.SeenStamp = stepStamp;
+                        pair.IsNew = false;
+                        current.Add(pair);
+                        continue;
+                    }
+                    // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
+                    pairs.Remove(key);
                 }
-                else
-                {
-                    pair = new Pair(a, b, key) { SeenStamp = stepStamp, IsNew = true };
-                    pairs.Add(key, pair);
-                }
+                pair = new Pair(a, b, key) { SeenStamp = stepStamp, IsNew = true };
+                pairs.Add(key, pair);
                 current.Add(pair);
             }
         }
@@ -109,7 +129,7 @@ public sealed class PhysicsWorld
             var p = previous[k];
             if (p.Dead || p.SeenStamp == stepStamp) continue;
             p.Dead = true;
-            pairs.Remove(p.Key);
+            Forget(p);
             Dispatch(p, TriggerPhase.Exit);
         }
         previous.Clear();
@@ -127,16 +147,16 @@ public sealed class PhysicsWorld
     private void Dispatch(Pair p, TriggerPhase phase)
     {
         var lc = world.Lifecycle;
-        SendTo(lc, p.A, p.B, phase);
-        SendTo(lc, p.B, p.A, phase);
+        SendTo(lc, p.A, p.BodyA, p.B, phase);
+        SendTo(lc, p.B, p.BodyB, p.A, phase);
     }
 
-    private static void SendTo(Lifecycle lc, Collider self, Collider other, TriggerPhase phase)
+    // The body the pair began with hears it to the end, so its enter and exit always match.
+    private static void SendTo(Lifecycle lc, Collider self, Behaviour? body, Collider other, TriggerPhase phase)
     {
         if (self.IsDestroyed) return;
         var go = self.GameObject;
         lc.DispatchTrigger(go, other, phase);
-        var body = self.Body;
         if (body is not null && body.GameObject != go) lc.DispatchTrigger(body.GameObject, other, phase);
     }
 
@@ -261,11 +281,15 @@ public sealed class PhysicsWorld
         {
             A = a;
             B = b;
+            BodyA = a.Body;
+            BodyB = b.Body;
             Key = key;
         }
 
         public Collider A { get; }
         public Collider B { get; }
+        public Behaviour? BodyA { get; }
+        public Behaviour? BodyB { get; }
         public long Key { get; }
         public int SeenStamp;
         public bool IsNew;

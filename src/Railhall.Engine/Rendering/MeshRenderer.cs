@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>Draws one primitive with the object's world transform.</summary>
-public sealed class MeshRenderer : Behaviour, IRenderListItem
+public sealed class MeshRenderer : Behaviour, IIndexedItem
 {
     private Material material = new(Color.White);
 
@@ -50,7 +50,7 @@ public sealed class MeshRenderer : Behaviour, IRenderListItem
     /// <summary>Casts a soft blob shadow on the floor (characters).</summary>
     public bool BlobShadow { get; set; }
 
-    int IRenderListItem.ListIndex { get; set; } = -1;
+    int IIndexedItem.ListIndex { get; set; } = -1;
 
     internal override void EngineEnable() => World.Rendering.Meshes.Add(this);
     internal override void EngineDisable() => World.Rendering.Meshes.Remove(this);

@@ -11,7 +11,7 @@ public enum SpriteFacing
 }
 
 /// <summary>A named procedural picture in the world, optionally filled partly (radial or bar fills on pads).</summary>
-public sealed class SpriteRenderer : Behaviour, IRenderListItem
+public sealed class SpriteRenderer : Behaviour, IIndexedItem
 {
     private float fillAmount = 1f;
 
@@ -28,7 +28,7 @@ public sealed class SpriteRenderer : Behaviour, IRenderListItem
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
-    int IRenderListItem.ListIndex { get; set; } = -1;
+    int IIndexedItem.ListIndex { get; set; } = -1;
 
     internal override void EngineEnable() => World.Rendering.Sprites.Add(this);
     internal override void EngineDisable() => World.Rendering.Sprites.Remove(this);

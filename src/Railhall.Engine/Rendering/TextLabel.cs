@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>World-space text that faces the camera ("3/5", "$12", prices).</summary>
-public sealed class TextLabel : Behaviour, IRenderListItem
+public sealed class TextLabel : Behaviour, IIndexedItem
 {
     public string Text { get; set; } = "";
     /// <summary>Height of a line in metres; the renderer keeps it between its readable limits on screen.</summary>
@@ -13,7 +13,7 @@ public sealed class TextLabel : Behaviour, IRenderListItem
     public Color Background { get; set; } = Color.Clear;
     public Vector3 Offset { get; set; }
 
-    int IRenderListItem.ListIndex { get; set; } = -1;
+    int IIndexedItem.ListIndex { get; set; } = -1;
 
     internal override void EngineEnable() => World.Rendering.Labels.Add(this);
     internal override void EngineDisable() => World.Rendering.Labels.Remove(this);

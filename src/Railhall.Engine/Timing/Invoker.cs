@@ -105,16 +105,15 @@ internal sealed class Invoker
 
     private void Run(InvokeEntry e)
     {
-        if (!world.Options.CatchExceptions)
+        var faults = world.Faults;
+        if (!faults.Catches)
         {
             e.Action!(e.Owner!);
             return;
         }
+        // A failing repeating call keeps its schedule: one bad run is no reason to stop the pacing.
         try { e.Action!(e.Owner!); }
-        catch (Exception ex)
-        {
-            world.Log.Error($"delayed call '{e.Method}' of {e.Owner!.GetType().Name} on '{e.Owner.Name}' failed: {ex}");
-        }
+        catch (Exception ex) { faults.Report(e.Owner!, $"delayed call '{e.Method}'", ex); }
     }
 
     private void Release(InvokeEntry e)

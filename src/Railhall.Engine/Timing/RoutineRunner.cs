@@ -48,7 +48,7 @@ internal sealed class RoutineRunner
         {
             var r = routines[i];
             if (!r.IsRunning || r.AtEndOfFrame) continue;
-            if (IsDue(r, time)) Advance(r);
+            if (IsDue(r, time) && r.IsRunning) Advance(r);
         }
     }
 
@@ -65,10 +65,10 @@ internal sealed class RoutineRunner
         routines.RemoveAll(static r => !r.IsRunning);
     }
 
-    private static bool IsDue(Routine r, GameTime time)
+    private bool IsDue(Routine r, GameTime time)
     {
         if (r.WaitingFor is not null) return !r.WaitingFor.IsRunning;
-        if (r.Until is not null) return r.Until.Condition();
+        if (r.Until is not null) return Met(r, r.Until);
         if (r.WakeAt > 0) return (r.WakeReal ? time.RealNowPrecise : time.NowPrecise) + Epsilon >= r.WakeAt;
         return time.FrameCount >= r.ResumeFrame;
     }
@@ -83,13 +83,12 @@ internal sealed class RoutineRunner
             if (r.Owner.IsDestroyed) { Finish(r); return; }
             var top = r.Stack.Peek();
             bool more;
-            if (world.Options.CatchExceptions)
+            if (world.Faults.Catches)
             {
                 try { more = top.MoveNext(); }
                 catch (Exception e)
                 {
-                    world.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' failed: {e}");
-                    Finish(r);
+                    Fail(r, top, e);
                     return;
                 }
             }
@@ -116,7 +115,8 @@ internal sealed class RoutineRunner
                     r.AtEndOfFrame = true;
                     return;
                 case WaitUntil wu:
-                    if (wu.Condition()) continue;
+                    if (Met(r, wu)) continue;
+                    if (!r.IsRunning) return; // the condition failed and ended the routine
                     r.Until = wu;
                     return;
                 case Routine other:
@@ -131,6 +131,32 @@ internal sealed class RoutineRunner
                     return;
             }
         }
+    }
+
+    private bool Met(Routine r, WaitUntil wu)
+    {
+        if (!world.Faults.Catches) return wu.Condition();
+        try { return wu.Condition(); }
+        catch (Exception e)
+        {
+            Fail(r, r.Stack.Peek(), e);
+            return false;
+        }
+    }
+
+    // A routine that threw has lost its place: it cannot resume, so it ends.
+    private void Fail(Routine r, IEnumerator at, Exception e)
+    {
+        Finish(r);
+        world.Faults.Report(r.Owner, "routine " + NameOf(at), e, "the routine ends");
+    }
+
+    /// <summary>The method an iterator was written as (the compiler names its class "&lt;Method&gt;d__N").</summary>
+    private static string NameOf(IEnumerator body)
+    {
+        string type = body.GetType().Name;
+        int open = type.IndexOf('<'), close = type.IndexOf('>');
+        return open == 0 && close > 1 ? type[1..close] : type;
     }
 
     private static void Finish(Routine r)

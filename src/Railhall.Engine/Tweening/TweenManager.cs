@@ -75,12 +75,25 @@ public sealed class TweenManager
         int n = tweens.Count;
         if (n == 0) return;
         float scaled = world.Time.DeltaTime, unscaled = world.Time.UnscaledDeltaTime;
+        var faults = world.Faults;
         try
         {
             for (int i = 0; i < n; i++)
             {
                 var t = tweens[i];
-                if (t.IsActive) t.Advance(t.IsUnscaled ? unscaled : scaled);
+                if (!t.IsActive) continue;
+                if (!faults.Catches)
+                {
+                    t.Advance(t.IsUnscaled ? unscaled : scaled);
+                    continue;
+                }
+                // A getter or setter of game code that throws ends its own tween, not the others.
+                try { t.Advance(t.IsUnscaled ? unscaled : scaled); }
+                catch (Exception ex)
+                {
+                    t.Kill();
+                    faults.Report(t.Owner ?? (object)this, "tween", ex, "the tween ends");
+                }
             }
         }
         finally
@@ -101,7 +114,8 @@ public sealed class TweenManager
 
     internal void RunCallback(Action callback, Component? owner)
     {
-        if (!world.Options.CatchExceptions)
+        var faults = world.Faults;
+        if (!faults.Catches)
         {
             callback();
             return;
@@ -109,8 +123,9 @@ public sealed class TweenManager
         try { callback(); }
         catch (Exception ex)
         {
-            string where = owner is null ? "" : $" on '{owner.Name}'";
-            world.Log.Error($"tween completion{where} failed: {ex}");
+            // Named after the component whose callback it is, else the tween's target; tweens with
+            // neither are counted together, as keying on each new tween would log every one.
+            faults.Report(callback.Target as Component ?? owner ?? (object)this, "tween completion", ex);
         }
     }
 

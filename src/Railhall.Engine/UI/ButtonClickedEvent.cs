@@ -15,7 +15,10 @@ public sealed class ButtonClickedEvent
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Runs the listeners present when the click happened, even if one of them changes the list.</summary>
-    public void Invoke()
+    public void Invoke() => Invoke(null, null);
+
+    /// <summary>As <see cref="Invoke()"/>; with <paramref name="faults"/> a throwing listener is reported and the rest still run.</summary>
+    internal void Invoke(Faults? faults, Button? button)
     {
         int n = listeners.Count;
         if (n == 0) return;
@@ -25,7 +28,20 @@ public sealed class ButtonClickedEvent
         depth++;
         try
         {
-            for (int i = 0; i < n; i++) buffer[i]();
+            for (int i = 0; i < n; i++)
+            {
+                if (faults is null)
+                {
+                    buffer[i]();
+                    continue;
+                }
+                try { buffer[i](); }
+                catch (Exception e)
+                {
+                    if (button is not null) faults.Report(button, "click", e);
+                    else faults.Report(buffer[i], "click", e);
+                }
+            }
         }
         finally
         {

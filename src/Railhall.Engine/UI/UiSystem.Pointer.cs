@@ -149,13 +149,20 @@ public sealed partial class UiSystem
 
     private void Run(Behaviour b, PointerSignal signal)
     {
-        if (!world.Options.CatchExceptions)
+        var faults = world.Faults;
+        // A click runs each listener on its own, so one that throws does not keep the others from the click.
+        if (signal == PointerSignal.Click)
+        {
+            if (b is Button button) button.OnClick.Invoke(faults.Catches ? faults : null, button);
+            return;
+        }
+        if (!faults.Catches)
         {
             Dispatch(b, signal);
             return;
         }
         try { Dispatch(b, signal); }
-        catch (Exception e) { world.Log.Error($"{b.GetType().Name} on '{b.Name}' failed on pointer {signal}: {e}"); }
+        catch (Exception e) { faults.Report(b, signal == PointerSignal.Enter ? "OnPointerEnter" : "OnPointerPress", e); }
     }
 
     private static void Dispatch(Behaviour b, PointerSignal signal)
@@ -164,7 +171,6 @@ public sealed partial class UiSystem
         {
             case PointerSignal.Enter when b is IPointerEnter e: e.OnPointerEnter(); break;
             case PointerSignal.Press when b is IPointerPress p: p.OnPointerPress(); break;
-            case PointerSignal.Click when b is Button button: button.OnClick.Invoke(); break;
         }
     }
 

@@ -17,21 +17,24 @@ public static class Events
     public static event Action? OnGameOver;
     public static event Action<bool>? DoorOpenEvent;
 
-    public static void StartGame() => OnGameStart?.Invoke();
+    public static void StartGame() => Raise(OnGameStart, nameof(OnGameStart));
 
-    public static void LevelReset() => OnGameReset?.Invoke();
+    public static void LevelReset() => Raise(OnGameReset, nameof(OnGameReset));
 
-    public static void GameOver() => OnGameOver?.Invoke();
+    public static void GameOver() => Raise(OnGameOver, nameof(OnGameOver));
 
-    public static void LevelSetup(int _levelnumber) => OnLevelSetup?.Invoke(_levelnumber);
+    public static void LevelSetup(int _levelnumber) => Handlers.Invoke(OnLevelSetup, _levelnumber, World.Current?.Faults, nameof(OnLevelSetup));
 
-    public static void GameFinish() => OnGameFinish?.Invoke();
+    public static void GameFinish() => Raise(OnGameFinish, nameof(OnGameFinish));
 
-    public static void Nextlevel() => OnNextLevel?.Invoke();
+    public static void Nextlevel() => Raise(OnNextLevel, nameof(OnNextLevel));
 
-    public static void ResetUI() => OnUPdateUI?.Invoke();
+    public static void ResetUI() => Raise(OnUPdateUI, nameof(OnUPdateUI));
 
-    public static void DoorEventFun(bool isval) => DoorOpenEvent?.Invoke(isval);
+    public static void DoorEventFun(bool isval) => Handlers.Invoke(DoorOpenEvent, isval, World.Current?.Faults, nameof(DoorOpenEvent));
+
+    // Each subscriber on its own: one that throws is reported and does not keep the hook from the rest.
+    private static void Raise(Action? hook, string name) => Handlers.Invoke(hook, World.Current?.Faults, name);
 
     private static void None() { }
 

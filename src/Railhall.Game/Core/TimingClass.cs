@@ -10,5 +10,6 @@ public class TimingClass : Behaviour
     /// <summary>Lives for the whole run; never cleared while a world runs.</summary>
     public static event Action? OnUpdate;
 
-    protected override void Update() => OnUpdate?.Invoke();
+    // One subscriber at a time: a throwing one is reported and the later ones still tick this frame.
+    protected override void Update() => Handlers.Invoke(OnUpdate, World.Faults, nameof(OnUpdate));
 }

@@ -119,7 +119,8 @@ public sealed partial class PlayerController : GenericS<PlayerController>
         {
             HapticManager.Instance.lightImpact();
             machine.ScalePlate(true);
-            StartRoutine(ArrangeTicket(machine));
+            // Back on while a hand-over still runs: that one carries on, a second would hand the same tickets again.
+            if (machine.HandOver is not { IsRunning: true }) machine.HandOver = StartRoutine(ArrangeTicket(machine));
         }
         if (other.CompareTag("AddMoney") && other.GetComponentInParent<MoneyManager>() is { } pile)
         {
@@ -216,6 +217,23 @@ public sealed partial class PlayerController : GenericS<PlayerController>
                 ResetHandOver();
                 yield break;
             }
+            if (i >= Tickets.Count)
+            {
+                // The stack shrank meanwhile: another hand-over ended and took its tickets off.
+                ResetHandOver();
+                yield break;
+            }
+            var ticket = Tickets[i];
+            if (tTickets.Contains(ticket))
+            {
+                // A hand-over into another machine, still running, has this one already: each ticket goes once.
+                if (--i < 0)
+                {
+                    ResetHandOver();
+                    yield break;
+                }
+                continue;
+            }
             if (Prefs.GetInt("TC") == 0)
             {
                 tcCOunt++;
@@ -229,13 +247,6 @@ public sealed partial class PlayerController : GenericS<PlayerController>
                     }
                 }
             }
-            if (i >= Tickets.Count)
-            {
-                // A pick-up elsewhere reshaped the stack meanwhile.
-                ResetHandOver();
-                yield break;
-            }
-            var ticket = Tickets[i];
             _TM.AddTicket(ticket.Transform, true);
             tTickets.Add(ticket);
             HapticManager.Instance.lightImpact();

@@ -35,6 +35,8 @@ public sealed class TicketMachine : BaseTimingClass
     public int MCOunt = 2;
     public ParticleEffect? confetyParticle;
     private float CountVal;
+    /// <summary>The player's hand-over into this machine while it runs: one at a time, so no ticket is handed in twice.</summary>
+    public Routine? HandOver;
 
     private bool reportedMissingModel;
 

@@ -7,7 +7,8 @@ public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld(int seed = 1, string? dataDir = null)
+    /// <param name="catchExceptions">Catch and log failing game code, as the game does; by default it surfaces.</param>
+    public TestWorld(int seed = 1, string? dataDir = null, bool catchExceptions = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "railhall-test-" + Guid.NewGuid().ToString("N"));
         OwnsDir = dataDir is null;
@@ -15,7 +16,7 @@ public sealed class TestWorld : IDisposable
         {
             Seed = seed,
             DataDirectory = DataDir,
-            CatchExceptions = false,
+            CatchExceptions = catchExceptions,
             LogToConsole = false,
         });
     }

@@ -95,6 +95,127 @@ public class TriggerTests
         Assert.Equal(1, moverCount.Enter); // the body's object hears its child collider's triggers
     }
 
+    public enum BodyChange
+    {
+        BodyAddedAfter,
+        BodyAddedOnGrandParent,
+        ColliderMovedUnderBody,
+        ParentMovedUnderBody,
+        ColliderMovedOut,
+        BodyDestroyed,
+        ParentMovedOut,
+    }
+
+    [Theory]
+    [InlineData(BodyChange.BodyAddedAfter, 0, 1, 0)]
+    [InlineData(BodyChange.BodyAddedOnGrandParent, 0, 1, 0)]
+    [InlineData(BodyChange.ColliderMovedUnderBody, 0, 1, 0)]
+    [InlineData(BodyChange.ParentMovedUnderBody, 0, 1, 0)]
+    [InlineData(BodyChange.ColliderMovedOut, 1, 1, 1)]
+    [InlineData(BodyChange.BodyDestroyed, 1, 1, 1)]
+    [InlineData(BodyChange.ParentMovedOut, 1, 1, 1)]
+    public void A_collider_moves_with_the_body_above_it_whatever_the_order(BodyChange change, int entersBefore, int enters, int exits)
+    {
+        using var t = new TestWorld();
+        var volume = t.Create("pad");
+        volume.AddComponent<BoxCollider>().IsTrigger = true;
+        volume.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 2);
+        var vc = volume.AddComponent<Counter>();
+
+        // holder (the body's object, or its would-be one) > mid > part (the collider), all at the pad.
+        var holder = t.Create("holder");
+        var bc = holder.AddComponent<Counter>();
+        var mid = t.Create("mid");
+        var part = t.Create("part");
+        part.AddComponent<CapsuleCollider>();
+        bool bodyFirst = change is not (BodyChange.BodyAddedAfter or BodyChange.BodyAddedOnGrandParent);
+        if (bodyFirst) holder.AddComponent<KinematicBody>();
+        switch (change)
+        {
+            case BodyChange.BodyAddedAfter:
+            case BodyChange.ColliderMovedOut:
+            case BodyChange.BodyDestroyed:
+                part.Transform.SetParent(holder.Transform);
+                break;
+            case BodyChange.BodyAddedOnGrandParent:
+            case BodyChange.ParentMovedOut:
+                mid.Transform.SetParent(holder.Transform);
+                part.Transform.SetParent(mid.Transform);
+                break;
+            case BodyChange.ParentMovedUnderBody:
+                part.Transform.SetParent(mid.Transform);
+                break;
+        }
+        t.RunSeconds(0.1);
+        Assert.Equal((entersBefore, 0), (vc.Enter, vc.Exit));
+
+        switch (change)
+        {
+            case BodyChange.BodyAddedAfter:
+            case BodyChange.BodyAddedOnGrandParent:
+                holder.AddComponent<KinematicBody>();
+                break;
+            case BodyChange.ColliderMovedUnderBody: part.Transform.SetParent(holder.Transform); break;
+            case BodyChange.ParentMovedUnderBody: mid.Transform.SetParent(holder.Transform); break;
+            case BodyChange.ColliderMovedOut: part.Transform.SetParent(null); break;
+            case BodyChange.BodyDestroyed: t.World.Destroy(holder.GetComponent<KinematicBody>()); break;
+            case BodyChange.ParentMovedOut: mid.Transform.SetParent(null); break;
+        }
+        t.RunSeconds(0.1);
+        int stays = vc.Stay;
+        t.RunSeconds(0.1);
+
+        Assert.Equal((enters, exits), (vc.Enter, vc.Exit));
+        // The body's object hears the same story as the volume: an enter, and an exit when it lets go.
+        Assert.Equal((enters, exits), (bc.Enter, bc.Exit));
+        if (exits == 0) Assert.True(vc.Stay > stays);
+        else Assert.Equal(stays, vc.Stay);
+    }
+
+    [Fact]
+    public void Handed_from_one_body_to_another_the_old_one_hears_the_exit_and_the_new_one_the_enter()
+    {
+        using var t = new TestWorld();
+        var volume = t.Create("pad");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        var vc = volume.AddComponent<Counter>();
+        var first = t.Create("first");
+        first.AddComponent<KinematicBody>();
+        var fc = first.AddComponent<Counter>();
+        var second = t.Create("second");
+        second.AddComponent<KinematicBody>();
+        var sc = second.AddComponent<Counter>();
+        t.Create("part", first.Transform).AddComponent<CapsuleCollider>();
+        t.RunSeconds(0.1);
+
+        first.Transform.GetChild(0).SetParent(second.Transform);
+        t.RunSeconds(0.1);
+        Assert.Equal((2, 1), (vc.Enter, vc.Exit));
+        Assert.Equal((1, 1), (fc.Enter, fc.Exit));
+        Assert.Equal((1, 0), (sc.Enter, sc.Exit));
+        Assert.Equal(1, t.World.Physics.PairCount);
+        int stays = sc.Stay;
+        t.RunSeconds(0.1);
+        Assert.Equal(stays + 5, sc.Stay);
+    }
+
+    [Fact]
+    public void A_solid_part_under_a_controller_added_later_does_not_block_it()
+    {
+        using var t = new TestWorld();
+        var player = t.Create("player");
+        var bag = t.Create("bag", player.Transform);
+        bag.Transform.LocalPosition = new Vector3(0, 1, 0.4f);
+        bag.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        player.AddComponent<CharacterController>();
+        player.AddComponent<Mover>().Velocity = new Vector3(2, 0, 0);
+        t.RunSeconds(1);
+        Assert.Equal(2f, player.Transform.Position.X, 1);
+        Assert.Equal(0f, player.Transform.Position.Z, 3);
+    }
+
     [Fact]
     public void A_still_volume_keeps_its_shape_until_it_moves_or_is_resized_and_huge_volumes_are_seen_everywhere()
     {

@@ -5,10 +5,14 @@ namespace Railhall.Engine.Tests;
 /// <summary>A headless world with a screen size, UI builders and a scripted pointer.</summary>
 internal sealed class UiScene : IDisposable
 {
-    private readonly TestWorld test = new();
+    private readonly TestWorld test;
     private bool held;
 
-    public UiScene(float width = 1280, float height = 720) => World.ScreenSize = new Vector2(width, height);
+    public UiScene(float width = 1280, float height = 720, bool catchExceptions = false)
+    {
+        test = new TestWorld(catchExceptions: catchExceptions);
+        World.ScreenSize = new Vector2(width, height);
+    }
 
     public World World => test.World;
     public UiSystem Ui => World.Ui;

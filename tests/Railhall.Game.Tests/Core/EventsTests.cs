@@ -1,3 +1,5 @@
+using Railhall.Engine;
+
 namespace Railhall.Game.Tests;
 
 public class EventsTests
@@ -60,6 +62,50 @@ public class EventsTests
 
         Assert.Equal([true, true, true, false], left);
         Assert.Equal([true, true, true], right);
+    }
+
+    [Fact]
+    public void A_throwing_subscriber_is_logged_once_and_the_others_still_hear_every_raise()
+    {
+        using var w = new GameHarness(catchExceptions: true);
+        var heard = new List<string>();
+        Events.OnUPdateUI += () => heard.Add("a");
+        Events.OnUPdateUI += () => throw new InvalidOperationException("ui fault");
+        Events.OnUPdateUI += () => heard.Add("c");
+        Events.DoorOpenEvent += _ => throw new InvalidOperationException("door fault");
+        Events.DoorOpenEvent += open => heard.Add(open ? "open" : "shut");
+
+        Events.ResetUI();
+        Events.ResetUI();
+        Events.DoorEventFun(true);
+        Events.DoorEventFun(false);
+
+        Assert.Equal(["a", "c", "a", "c", "open", "shut"], heard);
+        var errors = w.World.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("failed in OnUPdateUI", errors[0]);
+        Assert.Contains("ui fault", errors[0]);
+        Assert.Contains("failed in DoorOpenEvent", errors[1]);
+    }
+
+    [Fact]
+    public void With_no_world_to_report_to_every_subscriber_runs_and_then_the_failure_surfaces()
+    {
+        new GameHarness().Dispose();
+        var heard = new List<string>();
+        try
+        {
+            Events.OnGameOver += () => heard.Add("a");
+            Events.OnGameOver += () => throw new InvalidOperationException("over fault");
+            Events.OnGameOver += () => heard.Add("c");
+            var e = Assert.Throws<InvalidOperationException>(Events.GameOver);
+            Assert.Equal("over fault", e.Message);
+            Assert.Equal(["a", "c"], heard);
+        }
+        finally
+        {
+            new GameHarness().Dispose(); // puts the hooks back
+        }
     }
 
     [Fact]

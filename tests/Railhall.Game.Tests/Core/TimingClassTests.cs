@@ -83,6 +83,71 @@ public class TimingClassTests
         Assert.Equal(0, old.Ticks);
     }
 
+    private sealed class Faulty : BaseTimingClass
+    {
+        public int Ticks;
+        protected override void OnUpdate()
+        {
+            Ticks++;
+            throw new InvalidOperationException("tick fault");
+        }
+    }
+
+    private static LogLine[] Errors(GameHarness w) => w.World.Log.Lines.Where(l => l.Level == LogLevel.Error).ToArray();
+
+    [Fact]
+    public void A_throwing_subscriber_is_logged_once_keeps_its_place_and_the_later_ones_still_tick()
+    {
+        using var w = new GameHarness(catchExceptions: true);
+        w.Add<TimingClass>("timing");
+        var order = new List<string>();
+        var first = w.Add<Ticker>("first");
+        var bad = w.Add<Faulty>("bad");
+        var last = w.Add<Ticker>("last");
+        TimingClass.OnUpdate += () => order.Add($"{first.Ticks} {bad.Ticks} {last.Ticks}");
+        w.RunFrames(3);
+
+        Assert.Equal((3, 3, 3), (first.Ticks, bad.Ticks, last.Ticks));
+        // Every tick of the frame has run before the handler registered after them.
+        Assert.Equal(["1 1 1", "2 2 2", "3 3 3"], order);
+        var error = Assert.Single(Errors(w));
+        Assert.Contains("Faulty.OnUpdate on 'bad' failed in OnUpdate", error.Text);
+        Assert.Contains("tick fault", error.Text);
+
+        // Enabled a second time it ticks (and fails) twice a frame, still without a second line.
+        bad.Enabled = false;
+        bad.Enabled = true;
+        w.RunFrames(2);
+        Assert.Equal((5, 7, 5), (first.Ticks, bad.Ticks, last.Ticks));
+        Assert.Single(Errors(w));
+        Assert.Equal(7, w.World.Faults.Total);
+    }
+
+    [Fact]
+    public void Handlers_added_or_removed_during_a_dispatch_count_from_the_next_frame()
+    {
+        using var w = new GameHarness();
+        w.Add<TimingClass>("timing");
+        var calls = new List<string>();
+        Action late = () => calls.Add("late");
+        Action added = () => calls.Add("added");
+        bool changed = false;
+        TimingClass.OnUpdate += () =>
+        {
+            calls.Add("early");
+            if (changed) return;
+            changed = true;
+            TimingClass.OnUpdate -= late;
+            TimingClass.OnUpdate += added;
+        };
+        TimingClass.OnUpdate += late;
+        TimingClass.OnUpdate += late;
+
+        w.RunFrames(2);
+        // Removing takes off one of two registrations, from the end, as a multicast does.
+        Assert.Equal(["early", "late", "late", "early", "late", "added"], calls);
+    }
+
     [Fact]
     public void Dispatch_allocates_nothing_per_frame()
     {

@@ -12,7 +12,8 @@ public sealed class GameHarness : IDisposable
     public const float Frame = 1f / 60f;
     private readonly bool ownsDir;
 
-    public GameHarness(int seed = 1, string? dataDir = null)
+    /// <param name="catchExceptions">Catch and log failing game code, as the game does; by default it surfaces.</param>
+    public GameHarness(int seed = 1, string? dataDir = null, bool catchExceptions = false)
     {
         ownsDir = dataDir is null;
         DataDir = dataDir ?? NewDataDir();
@@ -20,7 +21,7 @@ public sealed class GameHarness : IDisposable
         {
             Seed = seed,
             DataDirectory = DataDir,
-            CatchExceptions = false,
+            CatchExceptions = catchExceptions,
             LogToConsole = false,
         });
     }

@@ -112,6 +112,63 @@ public class MachineTests
         Assert.Equal(new AI[] { buyer }, m._AIsConected);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stepping_off_and_back_on_while_tickets_fly_hands_each_ticket_over_once(bool thenTheOtherMachine)
+    {
+        using var s = new StationHarness();
+        var (m, other) = (s.Station.Machines[0], s.Station.Machines[1]);
+        s.RunFrames(1);
+        var carried = s.GiveTickets(5);
+        s.RunSeconds(0.2);
+
+        // A hand-over moves one ticket every 0.2 s; leave after the second and come back at once.
+        s.Teleport(s.DropOffSpot(m));
+        s.RunSeconds(0.25);
+        s.TeleportAway();
+        s.Teleport(s.DropOffSpot(thenTheOtherMachine ? other : m));
+        // The running hand-over goes on at its pace; only another machine starts one of its own.
+        Assert.Equal((2, thenTheOtherMachine ? 1 : 0), (m.currentTicketTemp, other.currentTicketTemp));
+        s.RunSeconds(2);
+
+        Assert.Empty(s.Player.Tickets);
+        foreach (var machine in new[] { m, other })
+        {
+            Assert.Equal(machine._tickets.Count, machine._tickets.Distinct().Count());
+            Assert.Equal(machine._tickets.Count, machine.currentTicket);
+            Assert.Equal(machine._tickets.Count, machine.currentTicketTemp);
+            Assert.Equal(CounterText.Of(machine._tickets.Count, machine.maxTicketCount), machine._countText!.Text);
+            Assert.All(machine._tickets, t => Assert.True(t.IsChildOf(machine.TicketPose!)));
+        }
+        var handed = m._tickets.Concat(other._tickets).ToList();
+        Assert.Equal(carried.Count, handed.Distinct().Count());
+        Assert.All(carried, c => Assert.Contains(c.Transform, handed));
+        if (!thenTheOtherMachine) Assert.Empty(other._tickets);
+    }
+
+    [Fact]
+    public void Sales_after_a_broken_off_hand_over_give_each_passenger_a_ticket_of_its_own()
+    {
+        using var s = new StationHarness();
+        var m = s.Station.Machines[0];
+        s.RunFrames(1);
+        s.GiveTickets(5);
+        s.Teleport(s.DropOffSpot(m));
+        s.RunSeconds(0.25);
+        s.TeleportAway();
+        s.Teleport(s.DropOffSpot(m));
+        s.RunSeconds(1.5);
+        s.TeleportAway();
+
+        var queue = Enumerable.Range(0, 5).Select(_ => Queue(s, m)).ToList();
+        s.RunSeconds(6);
+        var sold = queue.Select(p => Assert.Single(p.Tickets).Ticket).ToList();
+        Assert.Equal(5, sold.Distinct().Count());
+        Assert.Equal((0, 0), (m.currentTicket, m.currentTicketTemp));
+        Assert.Empty(m._tickets);
+    }
+
     [Fact]
     public void The_waiting_list_is_retried_every_second_from_two_seconds()
     {
