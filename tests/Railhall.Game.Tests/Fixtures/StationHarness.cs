@@ -52,10 +52,10 @@ public sealed class StationHarness : IDisposable
     }
 
     /// <summary>Where the player stands to take from a printer.</summary>
-    public Vector3 PickUpSpot(TicketGenerator printer) => printer.Transform.TransformPoint(new Vector3(0, 0, 1.9f));
+    public Vector3 PickUpSpot(TicketGenerator printer) => Station.Layout.PickUpSpot(printer);
 
     /// <summary>Where the player stands to fill a machine.</summary>
-    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(new Vector3(0, 0, -1.7f));
+    public Vector3 DropOffSpot(TicketMachine machine) => Station.Layout.DropOffSpot(machine);
 
     /// <summary>Lays <paramref name="count"/> landed tickets on a printer's stack at once.</summary>
     public void StockPrinter(TicketGenerator printer, int count)
