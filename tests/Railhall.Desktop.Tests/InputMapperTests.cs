@@ -87,4 +87,30 @@ public class InputMapperTests
         Assert.True(input.PointerDown);
         Assert.Equal(new Vector2(300, 400), input.PointerPosition);
     }
+
+    [Fact]
+    public void A_bot_tap_in_the_window_is_one_press_and_one_release_while_the_mouse_rests_elsewhere()
+    {
+        var devices = new FakeDevices { MousePosition = new Vector2(5, 5) };
+        var mapper = new InputMapper(false);
+        var hands = new Game.BotHands();
+        var dir = Path.Combine(Path.GetTempPath(), "railhall-input-" + Guid.NewGuid().ToString("N"));
+        var world = new World(new WorldOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
+        hands.Tap(new Vector2(300, 400));
+        int downs = 0, ups = 0;
+        // The window's order: devices (with the finger standing in for the mouse), then the bot's hands.
+        for (int frame = 0; frame < 40; frame++)
+        {
+            mapper.Apply(devices, world.Input, hands.Pointer);
+            hands.Feed(world.Input, world.Time.RealNowPrecise);
+            world.Step(1f / 60f);
+            if (world.Input.PointerDown) downs++;
+            if (world.Input.PointerUp) ups++;
+            if (world.Input.PointerDown || world.Input.PointerUp) Assert.Equal(new Vector2(300, 400), world.Input.PointerPosition);
+        }
+        world.Dispose();
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Assert.Equal((1, 1), (downs, ups));
+        Assert.Equal(new Vector2(5, 5), world.Input.PointerPosition);
+    }
 }

@@ -44,7 +44,7 @@ public static class GameHost
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);
         var stats = new FrameStats();
-        var pilot = options.AutoPlay ? new AutoPilot(world) : null;
+        var pilot = options.AutoPlay ? new Game.AutoPilot(world) : null;
         var frameClock = new Stopwatch();
         int target = 0;
         long frames = 0;
@@ -66,8 +66,8 @@ public static class GameHost
                 var screen = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
                 world.ScreenSize = screen;
                 events.Update(IsWindowMinimized(), IsWindowFocused());
-                mapper.Apply(input, world.Input, options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null);
-                if (pilot is not null && !pilot.Done) world.Input.MoveAxes = pilot.Steer(world);
+                mapper.Apply(input, world.Input, pilot?.Hands.Pointer ?? (options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null));
+                pilot?.Act();
 
                 world.Step(frames == 0 ? 0f : GetFrameTime());
                 // A gamepad has no pointer of its own: its A button presses the button under the mouse.
@@ -78,6 +78,7 @@ public static class GameHost
                     // A progress reset built a new world.
                     world = services.World;
                     events = new WindowEvents(world);
+                    if (pilot is not null) pilot = new Game.AutoPilot(world);
                 }
                 renderer.CameraNudge = services.CameraNudge;
 

@@ -20,7 +20,7 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         for (long i = 0; i < frames; i++)
         {
-            if (pilot is not null && !pilot.Done) world.Input.MoveAxes = pilot.Steer(world);
+            pilot?.Act();
             world.Step(Frame);
             if (options.SaveStress) StressSave(world, i);
         }

@@ -9,7 +9,7 @@ public static class PrinterBuilder
     /// <summary>World scale of the little stack on the printer (tickets there are 1×3×1 of the tiny model).</summary>
     public const float StackScale = 8.6f;
 
-    public static TicketGenerator Build(World w, int id, Vector3 position, IReadOnlyList<Prefab> ticketLooks)
+    public static TicketGenerator Build(World w, StationLayout layout, int id, Vector3 position, IReadOnlyList<Prefab> ticketLooks)
     {
         var root = w.CreateObject("Printer" + id);
         root.Transform.Position = position;
@@ -43,7 +43,7 @@ public static class PrinterBuilder
 
         // The pick-up volume and its plate, in front of the printer.
         var pickUp = w.CreateObject("PickUp", root.Transform);
-        pickUp.Transform.LocalPosition = new Vector3(0, 0, 1.9f);
+        pickUp.Transform.LocalPosition = layout.PickUpOffset;
         Shapes.Volume(pickUp, "GetTc", new Vector3(2.2f, 2f, 2.2f), new Vector3(0, 1, 0));
         gen.plate = Plates.Build(w, pickUp.Transform, "ticket", Palette.Plate, 1f);
         var waypoint = Shapes.Node(w, "WorkerPoint", pickUp.Transform, new Vector3(0, 0, 0.2f));

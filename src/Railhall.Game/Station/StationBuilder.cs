@@ -40,7 +40,7 @@ public static class StationBuilder
         var printers = new TicketGenerator[l.Printers.Length];
         for (int i = 0; i < printers.Length; i++)
         {
-            printers[i] = PrinterBuilder.Build(w, i, l.Printers[i], looks);
+            printers[i] = PrinterBuilder.Build(w, l, i, l.Printers[i], looks);
             var pad = w.CreateObject("PrinterUpgrade" + i, printers[i].Transform);
             pad.SetActive(false);
             var up = pad.AddComponent<TicketGUpgrade>();

@@ -36,6 +36,9 @@ public sealed class StationLayout
     public float HeadStandOffset = 2f;
     public int MachineStartTickets = 10;
     public int MachineStartMoneyCount = 2;
+    /// <summary>Where the player stands to take from a printer (in front) and to fill a machine (behind), local to it.</summary>
+    public Vector3 PickUpOffset = new(0, 0, 1.9f);
+    public Vector3 DropOffOffset = new(0, 0, -1.7f);
 
     // Money piles: 3 columns × 4 rows × 3 layers.
     public int PileColumns = 3, PileRows = 4, PileLayers = 3;
@@ -108,4 +111,8 @@ public sealed class StationLayout
     // Prices.
     public int[] AllHireCost = { 150, 120 };
     public int[] AllUpdateCost = { 100, 250, 500, 900, 1500 };
+
+    public Vector3 PickUpSpot(TicketGenerator printer) => printer.Transform.TransformPoint(PickUpOffset);
+
+    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(DropOffOffset);
 }

@@ -34,17 +34,13 @@ public sealed class StationHarness : IDisposable
     public void TeleportAway() => Teleport(new Vector3(0, 0, 10));
 
     /// <summary>Walks the player with the joystick until it is within <paramref name="tolerance"/> of the target.</summary>
-    public void WalkTo(Vector3 target, float tolerance = 0.3f, float maxSeconds = 10)
+    public void WalkTo(Vector3 target, float tolerance = Steering.Arrival, float maxSeconds = 10)
     {
         double end = World.Time.NowPrecise + maxSeconds;
         while (World.Time.NowPrecise < end)
         {
-            var d = target - Player.Transform.Position;
-            d.Y = 0;
-            if (d.Length() <= tolerance) break;
-            var dir = Vector3.Normalize(d);
-            float k = MathF.Min(1f, d.Length() / 0.3f);
-            Harness.SetJoystick(dir.X * k, dir.Z * k);
+            if (Steering.Toward(Player.Transform.Position, target, out var axes, tolerance)) break;
+            Harness.SetJoystick(axes.X, axes.Y);
             Harness.RunFrames(1);
         }
         Harness.ReleaseJoystick();
@@ -52,10 +48,10 @@ public sealed class StationHarness : IDisposable
     }
 
     /// <summary>Where the player stands to take from a printer.</summary>
-    public Vector3 PickUpSpot(TicketGenerator printer) => printer.Transform.TransformPoint(new Vector3(0, 0, 1.9f));
+    public Vector3 PickUpSpot(TicketGenerator printer) => Station.Layout.PickUpSpot(printer);
 
     /// <summary>Where the player stands to fill a machine.</summary>
-    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(new Vector3(0, 0, -1.7f));
+    public Vector3 DropOffSpot(TicketMachine machine) => Station.Layout.DropOffSpot(machine);
 
     /// <summary>Lays <paramref name="count"/> landed tickets on a printer's stack at once.</summary>
     public void StockPrinter(TicketGenerator printer, int count)

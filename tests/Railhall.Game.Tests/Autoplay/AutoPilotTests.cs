@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Railhall.Game.Tests;
+
+public class AutoPilotTests
+{
+    [Fact]
+    public void Plays_the_station_for_three_minutes_earning_money_and_keeping_the_machine_and_the_scanner_going()
+    {
+        using var s = new StationHarness();
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+        var machine = s.Station.Machines[0];
+        var scannerPile = s.Station.Scanners[0].MM!;
+        int start = Money(s), sold = 0, stock = machine.currentTicket, scanned = 0, scanValue = scannerPile.moneyCount2;
+
+        for (int frame = 0; frame < 3 * 60 * 60; frame++)
+        {
+            pilot.Act();
+            s.RunFrames(1);
+            // Stock falls only by a sale, and a pile's value rises only by a payment.
+            sold += Math.Max(0, stock - machine.currentTicket);
+            stock = machine.currentTicket;
+            scanned += Math.Max(0, scannerPile.moneyCount2 - scanValue);
+            scanValue = scannerPile.moneyCount2;
+        }
+
+        Assert.True(sold > machine.maxTicketCount, $"the machine sold {sold}, no more than one filling");
+        Assert.True(scanned > 0, "the scanner earned nothing");
+        Assert.True(Money(s) > start + 25, $"wallet and piles hold {Money(s)}, from {start} and the heap's 25");
+        Assert.True(s.Player.coin > start + 25, $"the wallet holds {s.Player.coin}: no pile was collected");
+    }
+
+    [Fact]
+    public void Acting_allocates_nothing_once_it_is_round_the_first_loop()
+    {
+        using var s = new StationHarness();
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+        for (int frame = 0; frame < 40 * 60; frame++) Frame(s, pilot);
+
+        long allocated = 0;
+        for (int frame = 0; frame < 40 * 60; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pilot.Act();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            s.RunFrames(1);
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Skips_what_is_not_out_in_the_station()
+    {
+        using var s = new StationHarness();
+        s.Station.Heap.GameObject.SetActive(false);
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+
+        Frame(s, pilot);
+        Frame(s, pilot);
+
+        Assert.IsType<TakeTickets>(pilot.Current);
+    }
+
+    [Fact]
+    public void Gives_up_a_walk_it_cannot_finish_and_does_the_next_thing()
+    {
+        using var s = new StationHarness();
+        // Inside the printer's solid body: the player can only press against it.
+        s.Station.Heap.Transform.Position = s.Station.Layout.Printers[1];
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+
+        for (int frame = 0; frame < (AutoPilot.WalkPatience - 1) * 60; frame++) Frame(s, pilot);
+        Assert.IsType<CollectHeap>(pilot.Current);
+        for (int frame = 0; frame < 2 * 60; frame++) Frame(s, pilot);
+        Assert.IsType<TakeTickets>(pilot.Current);
+    }
+
+    [Fact]
+    public void Without_a_station_it_is_done_and_leaves_the_input_alone()
+    {
+        using var h = new GameHarness();
+        h.SetJoystick(0.5f, 0);
+        var pilot = new AutoPilot(h.World);
+
+        pilot.Act();
+
+        Assert.True(pilot.Done);
+        Assert.Equal(new Vector2(0.5f, 0), h.Input.MoveAxes);
+    }
+
+    private static void Frame(StationHarness s, AutoPilot pilot)
+    {
+        pilot.Act();
+        s.RunFrames(1);
+    }
+
+    private static int Money(StationHarness s)
+    {
+        int sum = s.Player.coin;
+        foreach (var pile in s.World.FindObjectsOfType<MoneyManager>()) sum += pile.moneyCount2;
+        return sum;
+    }
+}
