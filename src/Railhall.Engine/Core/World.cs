@@ -21,7 +21,9 @@ public sealed class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         DataDirectory = Options.DataDirectory ?? DataPaths.PersistentDataPath;
-        Log = new Log(Options.LogToConsole, Options.LogToFile ? DataDirectory : null);
+        var echo = !Options.LogToConsole ? LogEcho.None : Options.LogVerbose ? LogEcho.All : LogEcho.Problems;
+        Log = new Log(echo, Options.LogToFile ? DataDirectory : null);
+        Log.Clock = () => Time.InFixedStep ? Time.FixedNowPrecise : Time.NowPrecise;
         Random = new GameRandom(Options.Seed);
         Prefs = new Prefs(DataDirectory, Log);
         Haptics = Options.Haptics ?? new RecordingHaptics();
@@ -220,6 +222,7 @@ public sealed class World : IDisposable
         Routines.TickEndOfFrame();
         ProcessDestroys();
         Input.EndFrame();
+        Log.FlushIfDue();
     }
 
     /// <summary>Starts a frame's immediate-mode GUI pass; the host calls it before drawing.</summary>
