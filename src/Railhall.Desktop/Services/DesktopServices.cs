@@ -68,7 +68,7 @@ public sealed class DesktopServices : IDisposable
         if (escapeWaits && !PlayStart.OnSplash)
         {
             escapeWaits = false;
-            Panel.Open();
+            if (!Ads.IsOpen) Panel.Open();
         }
         if (input.GetKeyDown(Key.F11)) Settings.Fullscreen = !Settings.Fullscreen;
         Haptics.Advance(World.Time.UnscaledDeltaTime);
