@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Railhall.Desktop.Hosting;
+
 namespace Railhall.Desktop.Tests;
 
 /// <summary>The built game given input it cannot use: one clear line and exit code 2, never a crash or a stack trace.</summary>
@@ -27,6 +30,7 @@ public sealed class BadInputTests : IDisposable
     [InlineData(null, "wayland-9", "only WAYLAND_DISPLAY is set")]
     public void A_display_that_cannot_be_reached_gets_the_no_display_message(string? display, string? wayland, string detail)
     {
+        if (display is not null && !NativeLibrary.TryLoad(XProbe.Library, out _)) detail = "is not installed";
         var r = GameProcess.RunWithDisplayVariables(display, wayland, new[] { "--scene", "demo", "--frames", "1", "--data-dir", dir });
         AssertClearRefusal(r, "no display found: run under a desktop session or xvfb-run -a");
         Assert.Contains(detail, r.Error);

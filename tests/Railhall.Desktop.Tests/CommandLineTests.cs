@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Railhall.Desktop;
 using Railhall.Desktop.Cli;
 using Railhall.Desktop.Hosting;
@@ -67,8 +68,9 @@ public class CommandLineTests
     public void The_X_probe_answers_without_crashing_when_the_library_is_missing_or_the_display_is_not_there()
     {
         Assert.Equal(XProbe.Result.NoLibrary, XProbe.TryOpen(":0", "libX11-not-installed.so.6", TimeSpan.FromSeconds(5)));
-        // Far above what xvfb-run -a hands out.
-        Assert.Equal(XProbe.Result.Refused, XProbe.TryOpen(":987"));
+        // Far above what xvfb-run -a hands out; a machine without X at all says so instead.
+        bool hasX = NativeLibrary.TryLoad(XProbe.Library, out _);
+        Assert.Equal(hasX ? XProbe.Result.Refused : XProbe.Result.NoLibrary, XProbe.TryOpen(":987"));
     }
 
     [Fact]
