@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Railhall.Desktop;
 using Railhall.Desktop.Cli;
 using Railhall.Desktop.Hosting;
@@ -35,15 +36,41 @@ public class CommandLineTests
         Assert.Equal((1, 1), (o!.Width, o.Height));
     }
 
+    [Fact]
+    public void Verbose_is_off_unless_asked_for()
+    {
+        Assert.False(CommandLine.Parse(Array.Empty<string>(), TextWriter.Null, TextWriter.Null).Options!.Verbose);
+        Assert.True(CommandLine.Parse(new[] { "--verbose" }, TextWriter.Null, TextWriter.Null).Options!.Verbose);
+    }
+
+    // The window library draws through X11 only: WAYLAND_DISPLAY alone crashed it (exit 139) like no display.
     [Theory]
-    [InlineData(null, null, false)]
-    [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    [InlineData("", "", false)]
-    public void The_display_check_looks_for_X_or_Wayland(string? display, string? wayland, bool expected)
+    [InlineData(null, null, XProbe.Result.Opened, DisplayStatus.Missing)]
+    [InlineData("", "", XProbe.Result.Opened, DisplayStatus.Missing)]
+    [InlineData(":0", null, XProbe.Result.Opened, DisplayStatus.Ready)]
+    [InlineData(":0", "wayland-0", XProbe.Result.Opened, DisplayStatus.Ready)]
+    [InlineData(null, "wayland-0", XProbe.Result.Opened, DisplayStatus.WaylandOnly)]
+    [InlineData(":99", null, XProbe.Result.Refused, DisplayStatus.Unreachable)]
+    [InlineData("far:0", null, XProbe.Result.TimedOut, DisplayStatus.Unreachable)]
+    [InlineData(":0", null, XProbe.Result.NoLibrary, DisplayStatus.NoXLibrary)]
+    public void The_display_check_opens_the_X_display_before_the_window_is_made(string? display, string? wayland, XProbe.Result probe, DisplayStatus expected)
     {
         string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
-        Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
+        var asked = new List<string>();
+        var status = DisplayCheck.Probe(Env, d => { asked.Add(d); return probe; });
+        Assert.Equal(expected, status);
+        Assert.Equal(string.IsNullOrEmpty(display) ? Array.Empty<string>() : new[] { display }, asked);
+        Assert.Equal(expected == DisplayStatus.Ready, DisplayCheck.Explain(status, Env) is null);
+        if (expected != DisplayStatus.Ready) Assert.StartsWith(DisplayCheck.Message, DisplayCheck.Explain(status, Env));
+    }
+
+    [Fact]
+    public void The_X_probe_answers_without_crashing_when_the_library_is_missing_or_the_display_is_not_there()
+    {
+        Assert.Equal(XProbe.Result.NoLibrary, XProbe.TryOpen(":0", "libX11-not-installed.so.6", TimeSpan.FromSeconds(5)));
+        // Far above what xvfb-run -a hands out; a machine without X at all says so instead.
+        bool hasX = NativeLibrary.TryLoad(XProbe.Library, out _);
+        Assert.Equal(hasX ? XProbe.Result.Refused : XProbe.Result.NoLibrary, XProbe.TryOpen(":987"));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Railhall.Desktop.Tests;
 [Collection("window")]
 public class DemoWindowTests
 {
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
     public void The_demo_shows_figures_labels_fills_the_joystick_and_the_button_where_the_layout_puts_it(int width, int height)

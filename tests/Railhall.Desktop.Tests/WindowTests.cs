@@ -5,7 +5,7 @@ public class WindowTests
 {
     private static string TempDir() => Path.Combine(Path.GetTempPath(), "railhall-window-" + Guid.NewGuid().ToString("N"));
 
-    [Fact]
+    [WindowFact]
     public void The_demo_scene_draws_a_lit_frame_and_writes_the_screenshot_anywhere()
     {
         var dir = TempDir();

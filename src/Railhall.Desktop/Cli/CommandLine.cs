@@ -22,6 +22,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window: simulate as fast as possible (with --seconds)" };
         var seconds = new Option<double>("--seconds") { Description = "Simulated seconds for --headless", DefaultValueFactory = _ => 60 };
         var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line, not just each warning and error once" };
         var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
         var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: the first loop (heap, printer, machine, pile), then printer, machine and scanner round and round" };
         var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase) or stress (its load test)", DefaultValueFactory = _ => "station" };
@@ -31,7 +32,7 @@ public static class CommandLine
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, saveStress, autoPlay, scene, open,
+            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, verbose, saveStress, autoPlay, scene, open,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -59,6 +60,7 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             Seconds = result.GetValue(seconds),
             Stats = result.GetValue(stats),
+            Verbose = result.GetValue(verbose),
             SaveStress = result.GetValue(saveStress),
             AutoPlay = result.GetValue(autoPlay),
             Scene = result.GetValue(scene) ?? "station",

@@ -16,9 +16,9 @@ public static class GameHost
 
     public static int Run(DesktopOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Explain(DisplayCheck.Probe()) is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.Message);
+            Console.Error.WriteLine(noDisplay);
             return DisplayCheck.ExitCode;
         }
 
@@ -114,13 +114,22 @@ public static class GameHost
         return exitCode;
     }
 
+    /// <summary>The path was checked at start; a folder removed or a disk filled since is an error line, not a crash.</summary>
     private static void Screenshot(World world, string path)
     {
         // The back buffer holds the finished frame until EndDrawing swaps it.
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"screenshot could not be written to {full}: {e.Message}");
+            return;
+        }
         var img = LoadImageFromScreen();
         bool ok = ExportImage(img, full);
         UnloadImage(img);

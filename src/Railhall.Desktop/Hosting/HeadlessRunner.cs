@@ -13,7 +13,7 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
-        using var world = SceneFactory.CreateWorld(options, logToConsole: false);
+        using var world = SceneFactory.CreateWorld(options);
         world.Rendering.Visible = false;
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
         var pilot = options.AutoPlay ? new AutoPilot(world) : null;

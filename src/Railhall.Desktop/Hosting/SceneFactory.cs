@@ -14,6 +14,7 @@ public static class SceneFactory
             Seed = options.Seed,
             DataDirectory = options.DataDir is null ? null : Path.GetFullPath(options.DataDir),
             LogToConsole = logToConsole,
+            LogVerbose = options.Verbose,
         });
         world.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         if (options.Scene == "demo") DemoScene.Build(world);

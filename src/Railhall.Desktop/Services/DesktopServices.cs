@@ -27,6 +27,7 @@ public sealed class DesktopServices : IDisposable
     private readonly DesktopPlatform platform;
     private readonly Action resetRequested;
     private bool resetPending;
+    private bool escapeWaits;
     private float appliedVolume = -1f;
 
     public DesktopServices(World world, Func<World> rebuild, bool developmentMode, DesktopPlatform? platform = null)
@@ -53,6 +54,7 @@ public sealed class DesktopServices : IDisposable
     public SettingsPanel Panel { get; private set; } = null!;
     public DesktopPublisher Publisher { get; private set; } = null!;
     public DesktopAnalytics Analytics { get; private set; } = null!;
+    public PlayStart PlayStart { get; private set; } = null!;
 
     /// <summary>The camera offset the renderer should use this frame.</summary>
     public Vector3 CameraNudge => Haptics.Offset;
@@ -62,7 +64,12 @@ public sealed class DesktopServices : IDisposable
     {
         var input = World.Input;
         // An advertisement cannot be backed out of with a key.
-        if (input.GetKeyDown(Key.Escape) && !Ads.IsOpen) Panel.Back();
+        if (input.GetKeyDown(Key.Escape) && !Ads.IsOpen) Escape();
+        if (escapeWaits && !PlayStart.OnSplash)
+        {
+            escapeWaits = false;
+            if (!Ads.IsOpen) Panel.Open();
+        }
         if (input.GetKeyDown(Key.F11)) Settings.Fullscreen = !Settings.Fullscreen;
         Haptics.Advance(World.Time.UnscaledDeltaTime);
         if (resetPending)
@@ -108,9 +115,18 @@ public sealed class DesktopServices : IDisposable
         World.Dispose();
     }
 
+    /// <summary>Esc on the splash is kept until play begins (a second Esc takes it back); then it opens the panel.</summary>
+    private void Escape()
+    {
+        if (!Panel.IsOpen && PlayStart.OnSplash) escapeWaits = !escapeWaits;
+        else Panel.Back();
+    }
+
     private void Install()
     {
         var world = World;
+        PlayStart = new PlayStart(world);
+        escapeWaits = false;
         Pause = new GamePause(world);
         Ads = new AdOverlay(world, Pause);
         Panel = new SettingsPanel(world, Settings, Pause, Ads, developmentMode);

@@ -21,7 +21,9 @@ public sealed class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         DataDirectory = Options.DataDirectory ?? DataPaths.PersistentDataPath;
-        Log = new Log(Options.LogToConsole, Options.LogToFile ? DataDirectory : null);
+        var echo = !Options.LogToConsole ? LogEcho.None : Options.LogVerbose ? LogEcho.All : LogEcho.Problems;
+        Log = new Log(echo, Options.LogToFile ? DataDirectory : null);
+        Log.Clock = () => Time.InFixedStep ? Time.FixedNowPrecise : Time.NowPrecise;
         Random = new GameRandom(Options.Seed);
         Prefs = new Prefs(DataDirectory, Log);
         Haptics = Options.Haptics ?? new RecordingHaptics();
@@ -225,6 +227,7 @@ public sealed class World : IDisposable
         ProcessDestroys();
         Faults.Tick();
         Input.EndFrame();
+        Log.FlushIfDue();
     }
 
     private void ProcessDestroys()

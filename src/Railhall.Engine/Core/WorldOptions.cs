@@ -11,7 +11,10 @@ public sealed class WorldOptions
     /// <summary>Log and carry on when a game hook throws (the game); false lets it surface (tests).</summary>
     public bool CatchExceptions { get; init; } = true;
 
+    /// <summary>Warnings and errors to the console, each distinct message once.</summary>
     public bool LogToConsole { get; init; } = true;
+    /// <summary>With <see cref="LogToConsole"/>: every line to the console as it is written.</summary>
+    public bool LogVerbose { get; init; }
     public bool LogToFile { get; init; } = true;
 
     public IHaptics? Haptics { get; init; }

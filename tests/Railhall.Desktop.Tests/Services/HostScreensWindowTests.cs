@@ -3,7 +3,7 @@ namespace Railhall.Desktop.Tests.Services;
 [Collection("window")]
 public class HostScreensWindowTests
 {
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
     public void An_advertisement_opened_from_the_command_line_covers_the_window(int w, int h)

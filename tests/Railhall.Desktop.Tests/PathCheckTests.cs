@@ -1,0 +1,64 @@
+using Railhall.Desktop.Cli;
+
+namespace Railhall.Desktop.Tests;
+
+public sealed class PathCheckTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-paths-" + Guid.NewGuid().ToString("N"));
+
+    public PathCheckTests()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
+    }
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Theory]
+    [InlineData("shot.png", null)]
+    [InlineData("new/deeper/SHOT.PNG", null)]
+    [InlineData("file/shot.png", "is a file, not a folder")]
+    [InlineData("file/deeper/shot.png", "is a file, not a folder")]
+    [InlineData("new", "must end in .png")]
+    [InlineData("", "is a folder, not a file")]
+    [InlineData(" ", "is not a usable path")]
+    public void A_screenshot_path_is_usable_or_says_why_not(string path, string? problem)
+    {
+        var full = path == " " ? path : Path.Combine(dir, path);
+        var why = PathCheck.Screenshot(full);
+        if (problem is null)
+        {
+            Assert.Null(why);
+            // The check makes the folder and leaves no file behind.
+            Assert.True(Directory.Exists(Path.GetDirectoryName(full)));
+            Assert.False(File.Exists(full));
+        }
+        else Assert.Contains(problem, why);
+    }
+
+    [Fact]
+    public void A_screenshot_file_that_exists_is_left_as_it_was()
+    {
+        var shot = Path.Combine(dir, "old.png");
+        File.WriteAllText(shot, "an older picture");
+        Assert.Null(PathCheck.Screenshot(shot));
+        Assert.Equal("an older picture", File.ReadAllText(shot));
+    }
+
+    [Theory]
+    [InlineData("data", null)]
+    [InlineData("new/data", null)]
+    [InlineData("file", "is a file, not a folder")]
+    [InlineData("file/data", "is a file, not a folder")]
+    public void A_data_directory_is_made_and_writable_or_says_why_not(string path, string? problem)
+    {
+        var full = Path.Combine(dir, path);
+        var why = PathCheck.DataDirectory(full);
+        if (problem is null)
+        {
+            Assert.Null(why);
+            Assert.Empty(Directory.GetFileSystemEntries(full));
+        }
+        else Assert.Contains(problem, why);
+    }
+}
