@@ -270,6 +270,8 @@ public sealed class World : IDisposable
         Action[] resets;
         lock (StaticResets) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
+        // Saves still being written finish first: a progress reset deletes the files next.
+        Prefs.Dispose();
         Log.Dispose();
     }
 }

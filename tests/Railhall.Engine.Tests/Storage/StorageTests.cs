@@ -52,8 +52,8 @@ public class StorageTests
             File.WriteAllText(Path.Combine(dir, Prefs.FileName), content);
             using (var t = new TestWorld(dataDir: dir))
             {
-                Assert.True(File.Exists(Path.Combine(dir, Prefs.FileName + ".corrupt")));
-                Assert.True(t.World.Log.Contains("could not be read", LogLevel.Error));
+                Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".corrupt-*"));
+                Assert.True(t.World.Log.Contains("could not be read", LogLevel.Warning));
                 Assert.Equal(1, t.World.Prefs.GetInt("TC"));
             }
         }
@@ -74,7 +74,7 @@ public class StorageTests
             prefs.SetInt("a", 2);
             Assert.False(prefs.Save());
             Assert.Equal(2, prefs.GetInt("a"));
-            Assert.Equal(1, log.Count("cannot write", LogLevel.Error));
+            Assert.Equal(1, log.Count("cannot write", LogLevel.Warning));
             Assert.True(log.Contains(Path.Combine(dir, "sub")));
         }
         finally { File.Delete(dir); }
