@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Railhall.Engine;
 
 namespace Railhall.Desktop.Services;
@@ -137,9 +138,12 @@ public sealed class DesktopSettings
         values = null!;
         try
         {
+            if (!Utf8.IsValid(bytes)) throw new InvalidDataException("it is not UTF-8 text");
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
+            // Unknown keys are ignored, but a name that cannot be decoded (a lone surrogate) makes the file bad.
+            foreach (var p in root.EnumerateObject()) _ = p.Name;
             bool vibration = true, fullscreen = false;
             float volume = DefaultVolume;
             if (root.TryGetProperty("vibration", out var v)) vibration = Bool(v, "vibration");
@@ -153,7 +157,7 @@ public sealed class DesktopSettings
             reason = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
         {
             reason = e.Message;
             return false;

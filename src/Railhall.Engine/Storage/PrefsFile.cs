@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Railhall.Engine;
 
@@ -39,6 +40,7 @@ internal static class PrefsFile
     public static bool TryDecode(byte[] bytes, out PrefsContent content, out string reason)
     {
         content = new PrefsContent();
+        if (!Utf8.IsValid(bytes)) return Fail("it is not UTF-8 text", out reason);
         try
         {
             using var doc = JsonDocument.Parse(bytes);

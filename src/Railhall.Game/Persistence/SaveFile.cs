@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Unicode;
 using Railhall.Engine;
 
 namespace Railhall.Game;
@@ -45,6 +46,11 @@ public static class SaveFile
     public static bool TryParse(ReadOnlySpan<byte> bytes, out GameData data, out string reason)
     {
         data = null!;
+        if (!Utf8.IsValid(bytes))
+        {
+            reason = "it is not UTF-8 text";
+            return false;
+        }
         try
         {
             var parsed = JsonSerializer.Deserialize<GameData>(bytes, Options);
