@@ -116,4 +116,26 @@ public class StorageTests
         }
         finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
     }
+
+    [Fact]
+    public void Files_set_aside_within_one_second_keep_apart_names_and_their_content()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "prefs.json");
+            var names = new List<string>();
+            foreach (var content in new[] { "first", "second", "third" })
+            {
+                File.WriteAllText(path, content);
+                names.Add(StoreFile.SetAside(path, out _)!);
+            }
+            Assert.Equal(3, names.Distinct().Count());
+            Assert.Equal(new[] { "first", "second", "third" }, names.Select(File.ReadAllText));
+            Assert.All(names, n => Assert.StartsWith(path + ".corrupt-", n));
+            Assert.False(File.Exists(path));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
