@@ -132,7 +132,8 @@ public sealed class Prefs : IDisposable
         {
             Apply(backup.Value!);
             IsDirty = true;
-            log.Warning($"preferences restored from backup {AtomicFile.BackupPath(FilePath)}: the newer file was saved without its record");
+            // The newest save was cut between its two files: its preferences wait for a record that never came.
+            log.Debug($"preferences taken from backup {AtomicFile.BackupPath(FilePath)}, the copy saved with the record on disk");
         }
         if (choice.Record >= 0) RecordFingerprint = choice.Record == 0 ? fp0 : fp1;
         writer.KeepBackups(prefs: choice.Prefs == 1, record: choice.Record == 1);
