@@ -21,12 +21,12 @@ public class KillTests
         {
             for (int kill = 0; kill < 50; kill++)
             {
-                using var p = StartGame(dir, "--save-stress", 1);
-                // Let it get going (each run first loads and writes), then kill it at a random moment.
-                WaitForTheLoadSave(save);
-                Thread.Sleep(rng.Next(0, 120));
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit();
+                using (new RunningGame(dir, "--save-stress", 1))
+                {
+                    // Let it get going (each run first loads and writes), then kill it at a random moment.
+                    WaitForTheLoadSave(save);
+                    Thread.Sleep(rng.Next(0, 120));
+                }
 
                 Assert.True(SaveFile.TryRead(save, out var data, out var why), $"kill {kill}: {why}");
                 Assert.True(data.Money >= lastMoney, $"kill {kill}: progress went back from {lastMoney} to {data.Money}");
@@ -61,20 +61,20 @@ public class KillTests
         {
             for (int kill = 0; kill < kills; kill++)
             {
-                using var p = StartGame(dir, "--autoplay", kill + 1);
-                WaitForTheLoadSave(save);
-                var playFor = Stopwatch.StartNew();
-                long until = rng.Next(100, 1200);
-                while (playFor.ElapsedMilliseconds < until)
+                using (new RunningGame(dir, "--autoplay", kill + 1))
                 {
-                    var seen = ReadSaved(dir, piles, $"kill {kill}, while playing");
-                    Assert.True(seen.Value >= best.Value, $"kill {kill}: a save held {seen} after one held {best}");
-                    best = seen;
-                    polls++;
-                    Thread.Sleep(rng.Next(0, 4));
+                    WaitForTheLoadSave(save);
+                    var playFor = Stopwatch.StartNew();
+                    long until = rng.Next(100, 1200);
+                    while (playFor.ElapsedMilliseconds < until)
+                    {
+                        var seen = ReadSaved(dir, piles, $"kill {kill}, while playing");
+                        Assert.True(seen.Value >= best.Value, $"kill {kill}: a save held {seen} after one held {best}");
+                        best = seen;
+                        polls++;
+                        Thread.Sleep(rng.Next(0, 4));
+                    }
                 }
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit();
 
                 var after = ReadSaved(dir, piles, $"kill {kill}, after");
                 Assert.True(after.Value >= best.Value, $"kill {kill}: the saves held {after} after the kill, {best} before it");
@@ -141,16 +141,28 @@ public class KillTests
 
     private static string NewDir() => Path.Combine(Path.GetTempPath(), "railhall-kill-" + Guid.NewGuid().ToString("N"));
 
-    private static Process StartGame(string dir, string mode, int seed)
+    /// <summary>The game headless in its own process; disposing kills it, also when an assertion fails mid-run.</summary>
+    private sealed class RunningGame : IDisposable
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--headless", "--seconds", "100000", mode, "--seed", seed.ToString(), "--data-dir", dir }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
+        private readonly Process process;
+
+        public RunningGame(string dir, string mode, int seed)
+        {
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { GameProcess.GameDll, "--headless", "--seconds", "100000", mode, "--seed", seed.ToString(), "--data-dir", dir }) psi.ArgumentList.Add(a);
+            process = Process.Start(psi)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public void Dispose()
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
     }
 
     // Each run first loads and writes the save back; wait for that write.

@@ -14,7 +14,7 @@ internal static class FileTypes
     // stx_mode sits at the same offset on every architecture; that is why statx, not stat.
     private const int ModeOffset = 28;
     private const int StatxSize = 256;
-    private const int Enoent = 2, Enotdir = 20, Eloop = 40;
+    private const int Enoent = 2, Enotdir = 20, Enosys = 38, Eloop = 40;
     private static bool noStatx;
 
     public static FileKind Of(string path) => Of(path, out _);
@@ -52,6 +52,8 @@ internal static class FileTypes
                 description = "a loop of links";
                 return true;
             }
+            // A kernel or sandbox without statx: ask it no more.
+            if (errno == Enosys) noStatx = true;
             if (errno != Enoent && errno != Enotdir) return false;
             if (IsLink(path))
             {
