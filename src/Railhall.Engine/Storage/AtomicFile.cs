@@ -58,7 +58,10 @@ public static class AtomicFile
 
     private static void DeleteStale(string path)
     {
-        if (FileTypes.Of(path) != FileKind.Missing) File.Delete(path);
+        var kind = FileTypes.Of(path);
+        // A folder there is not a leftover of ours: leave it, and fail the write.
+        if (kind == FileKind.Directory) throw new IOException($"{path} is a folder");
+        if (kind != FileKind.Missing) File.Delete(path);
     }
 
     private static void TryDelete(string path)

@@ -68,9 +68,9 @@ public static class ScreensBuilder
         gearRt.GameObject.AddComponent<SettingButton>();
         UiParts.Icon(w, "Gear", gearRt.Transform, "gear", new Vector2(0.5f, 0.5f), Vector2.Zero, 38, new Color(0.92f, 0.93f, 0.96f));
 
-        var noticeRt = UiParts.Anchored(w, "SaveNotice", rt.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(600, 38), new Vector2(0.5f, 0));
+        var noticeRt = UiParts.Anchored(w, "SaveNotice", rt.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(680, 36), new Vector2(0.5f, 0));
         UiParts.Panel(noticeRt, new Color(0.32f, 0.1f, 0.09f, 0.78f), 12, blocks: false);
-        gameplay.SaveNotice = UiParts.Label(w, "Text", noticeRt.Transform, "", 19, new Color(1f, 0.9f, 0.86f));
+        gameplay.SaveNotice = UiParts.Label(w, "Text", noticeRt.Transform, "", 17, new Color(1f, 0.9f, 0.86f));
         gameplay.SaveNoticeBox = noticeRt.GameObject;
         noticeRt.GameObject.SetActive(false);
 
