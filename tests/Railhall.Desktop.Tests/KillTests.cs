@@ -7,10 +7,13 @@ namespace Railhall.Desktop.Tests;
 [Collection("window")]
 public class KillTests
 {
+    /// <summary>Kills in the autoplay chain; set RAILHALL_KILLS for a long local run.</summary>
+    private static int AutoplayKills => int.TryParse(Environment.GetEnvironmentVariable("RAILHALL_KILLS"), out var n) && n > 0 ? n : 20;
+
     [Fact]
     public void Killing_the_game_while_it_saves_always_leaves_a_good_save()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-kill-" + Guid.NewGuid().ToString("N"));
+        var dir = NewDir();
         var save = Path.Combine(dir, SaveFile.FileName);
         var rng = new Random(20261223);
         int lastMoney = 0;
@@ -18,20 +21,12 @@ public class KillTests
         {
             for (int kill = 0; kill < 50; kill++)
             {
-                var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { GameProcess.GameDll, "--headless", "--seconds", "100000", "--save-stress", "--data-dir", dir }) psi.ArgumentList.Add(a);
-                using var p = Process.Start(psi)!;
-                p.OutputDataReceived += (_, _) => { };
-                p.ErrorDataReceived += (_, _) => { };
-                p.BeginOutputReadLine();
-                p.BeginErrorReadLine();
-                // Let it get going (each run first loads and writes), then kill it at a random moment.
-                var started = Stopwatch.StartNew();
-                long before = File.Exists(save) ? File.GetLastWriteTimeUtc(save).Ticks : 0;
-                while (started.ElapsedMilliseconds < 10000 && (!File.Exists(save) || File.GetLastWriteTimeUtc(save).Ticks == before)) Thread.Sleep(5);
-                Thread.Sleep(rng.Next(0, 120));
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit();
+                using (new RunningGame(dir, "--save-stress", 1))
+                {
+                    // Let it get going (each run first loads and writes), then kill it at a random moment.
+                    WaitForTheLoadSave(save);
+                    Thread.Sleep(rng.Next(0, 120));
+                }
 
                 Assert.True(SaveFile.TryRead(save, out var data, out var why), $"kill {kill}: {why}");
                 Assert.True(data.Money >= lastMoney, $"kill {kill}: progress went back from {lastMoney} to {data.Money}");
@@ -39,10 +34,142 @@ public class KillTests
                 var log = new Log();
                 _ = new Prefs(dir, log);
                 Assert.Equal(0, log.ErrorCount);
-                Assert.Empty(Directory.GetFiles(dir, "*.corrupt*"));
+                Assert.Equal(0, log.Count("", LogLevel.Warning));
+                Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
             }
             Assert.True(lastMoney > 30, "the runs saved progress");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    /// <summary>
+    /// Autoplay killed at random moments, each run resuming from the saves of the last. While a run
+    /// plays, every save seen on disk is read as the next start would read it; the money held in
+    /// them (wallet and piles, plus what was spent) never goes down, neither from one save to the
+    /// next nor across a kill.
+    /// </summary>
+    [Fact]
+    public void Killing_autoplay_at_random_moments_never_loses_money_that_was_saved()
+    {
+        var dir = NewDir();
+        var save = Path.Combine(dir, SaveFile.FileName);
+        var rng = new Random(20261224);
+        var piles = PileIds();
+        var best = new Saved(0, 0, 0);
+        int polls = 0, kills = AutoplayKills;
+        try
+        {
+            for (int kill = 0; kill < kills; kill++)
+            {
+                using (new RunningGame(dir, "--autoplay", kill + 1))
+                {
+                    WaitForTheLoadSave(save);
+                    var playFor = Stopwatch.StartNew();
+                    long until = rng.Next(100, 1200);
+                    while (playFor.ElapsedMilliseconds < until)
+                    {
+                        var seen = ReadSaved(dir, piles, $"kill {kill}, while playing");
+                        Assert.True(seen.Value >= best.Value, $"kill {kill}: a save held {seen} after one held {best}");
+                        best = seen;
+                        polls++;
+                        Thread.Sleep(rng.Next(0, 4));
+                    }
+                }
+
+                var after = ReadSaved(dir, piles, $"kill {kill}, after");
+                Assert.True(after.Value >= best.Value, $"kill {kill}: the saves held {after} after the kill, {best} before it");
+                best = after;
+                Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
+            }
+            Assert.True(best.Held > 100, $"the runs earned and saved money ({best})");
+            Console.WriteLine($"autoplay kill chain: {kills} kills, {polls} saves read while playing, {best} at the end");
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    /// <summary>Money in a save: the wallet (notes on their way included), the piles, and what was paid on pads.</summary>
+    private sealed record Saved(int Wallet, int Piles, int Spent)
+    {
+        public int Held => Wallet + Piles;
+        public int Value => Held + Spent;
+    }
+
+    // Reads the disk as a start does: the record and preferences of one save.
+    private static Saved ReadSaved(string dir, int[] piles, string when)
+    {
+        var path = Path.Combine(dir, SaveFile.FileName);
+        byte[]? record = Record(path), backup = Record(AtomicFile.BackupPath(path));
+        var log = new Log();
+        using var prefs = new Prefs(dir, log);
+        var pair = prefs.PairWith(record, backup);
+        Assert.True(pair.Matched && !pair.MainRecordStray && pair.Record >= 0, $"{when}: no record and preferences of one save ({pair})");
+        Assert.Equal(0, log.Count("", LogLevel.Warning));
+        Assert.True(SaveFile.TryParse(pair.Record == 0 ? record : backup, out var data, out var why), why);
+        int onPiles = 0;
+        foreach (var id in piles) onPiles += prefs.GetInt("Money" + id);
+        return new Saved(data.Money, onPiles, Spent(data, prefs, when));
+    }
+
+    private static byte[]? Record(string path) =>
+        StoreFile.TryReadBytes(path, out var bytes, out _) == StoreReadStatus.Read && SaveFile.TryParse(bytes, out _, out _) ? bytes : null;
+
+    // The autopilot buys nothing yet. Once it does, add the prices paid here (the remaining-price keys
+    // of zones and stations, the levels reached) so the invariant still compares like with like.
+    private static int Spent(GameData data, Prefs prefs, string when)
+    {
+        bool bought = prefs.Strings.Count > 0;
+        foreach (var h in data._ticketFillerVos) bought |= h.isBought;
+        foreach (var h in data._securityCheckersVos) bought |= h.isBought;
+        foreach (var h in data._gateTicketChekersVos) bought |= h.isBought;
+        foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
+            foreach (var u in list) bought |= u.isSpecial || u.capacityLevel > 0 || u.SpeedLevel > 0;
+        Assert.False(bought, $"{when}: the autopilot bought something; count what it paid in Spent");
+        return 0;
+    }
+
+    private static int[] PileIds()
+    {
+        using var world = new World(new WorldOptions { DataDirectory = NewDir(), LogToConsole = false, LogToFile = false });
+        StationBuilder.Build(world);
+        var ids = new List<int>();
+        foreach (var o in world.Objects)
+            if (o.GetComponent<MoneyManager>() is { } pile) ids.Add(pile.ID);
+        Directory.Delete(world.DataDirectory, true);
+        Assert.NotEmpty(ids);
+        return ids.ToArray();
+    }
+
+    private static string NewDir() => Path.Combine(Path.GetTempPath(), "railhall-kill-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The game headless in its own process; disposing kills it, also when an assertion fails mid-run.</summary>
+    private sealed class RunningGame : IDisposable
+    {
+        private readonly Process process;
+
+        public RunningGame(string dir, string mode, int seed)
+        {
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { GameProcess.GameDll, "--headless", "--seconds", "100000", mode, "--seed", seed.ToString(), "--data-dir", dir }) psi.ArgumentList.Add(a);
+            process = Process.Start(psi)!;
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public void Dispose()
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+
+    // Each run first loads and writes the save back; wait for that write.
+    private static void WaitForTheLoadSave(string save)
+    {
+        var started = Stopwatch.StartNew();
+        long before = File.Exists(save) ? File.GetLastWriteTimeUtc(save).Ticks : 0;
+        while (started.ElapsedMilliseconds < 10000 && (!File.Exists(save) || File.GetLastWriteTimeUtc(save).Ticks == before)) Thread.Sleep(5);
     }
 }

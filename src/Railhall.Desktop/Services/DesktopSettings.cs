@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Railhall.Engine;
 
 namespace Railhall.Desktop.Services;
@@ -68,22 +68,19 @@ public sealed class DesktopSettings
 
     public void StepVolume(int steps) => SoundVolume = volume + steps * VolumeStep;
 
-    /// <summary>Reads the file in <paramref name="directory"/>; a missing one gives defaults, an unreadable one too, with an error line.</summary>
+    /// <summary>
+    /// Reads the file in <paramref name="directory"/>: a missing one gives the defaults quietly; a bad
+    /// one is set aside with a warning and its backup is used, else the defaults.
+    /// </summary>
     public static DesktopSettings Load(string directory, Log log)
     {
         var s = new DesktopSettings(directory, log);
-        if (!File.Exists(s.FilePath)) return s;
-        try
-        {
-            s.Parse(File.ReadAllBytes(s.FilePath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or FormatException or DecoderFallbackException)
-        {
-            s.vibration = true;
-            s.volume = DefaultVolume;
-            s.fullscreen = false;
-            log.Error($"settings file {s.FilePath} could not be read ({e.Message}); using the defaults");
-        }
+        var main = StoreFile.Load<Values>(s.FilePath, Decode, log, "settings file");
+        var read = main.IsRead ? main : main.Status == StoreReadStatus.Bad
+            ? StoreFile.Load<Values>(AtomicFile.BackupPath(s.FilePath), Decode, log, "settings backup")
+            : default;
+        if (read.Value is { } v) (s.vibration, s.volume, s.fullscreen) = (v.Vibration, v.Volume, v.Fullscreen);
+        if (!main.IsRead && read.IsRead) log.Warning($"settings restored from backup {AtomicFile.BackupPath(s.FilePath)}");
         return s;
     }
 
@@ -100,7 +97,7 @@ public sealed class DesktopSettings
             if (!reportedUnwritable)
             {
                 reportedUnwritable = true;
-                log.Error($"settings not saved: cannot write {FilePath} ({e.Message})");
+                log.Warning($"settings not saved: cannot write {FilePath} ({e.Message})");
             }
             return false;
         }
@@ -133,19 +130,38 @@ public sealed class DesktopSettings
         return ms.ToArray();
     }
 
+    private sealed record Values(bool Vibration, float Volume, bool Fullscreen);
+
     // A key that is absent keeps its default; one of the wrong kind makes the whole file unreadable.
-    private void Parse(byte[] bytes)
+    private static bool Decode(byte[] bytes, out Values values, out string reason)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
-        if (root.TryGetProperty("vibration", out var v)) vibration = Bool(v, "vibration");
-        if (root.TryGetProperty("soundVolume", out var s))
+        values = null!;
+        try
         {
-            if (s.ValueKind != JsonValueKind.Number) throw new InvalidDataException("soundVolume is not a number");
-            volume = Clean(s.GetSingle());
+            if (!Utf8.IsValid(bytes)) throw new InvalidDataException("it is not UTF-8 text");
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
+            // Unknown keys are ignored, but a name that cannot be decoded (a lone surrogate) makes the file bad.
+            foreach (var p in root.EnumerateObject()) _ = p.Name;
+            bool vibration = true, fullscreen = false;
+            float volume = DefaultVolume;
+            if (root.TryGetProperty("vibration", out var v)) vibration = Bool(v, "vibration");
+            if (root.TryGetProperty("soundVolume", out var s))
+            {
+                if (s.ValueKind != JsonValueKind.Number) throw new InvalidDataException("soundVolume is not a number");
+                volume = Clean(s.GetSingle());
+            }
+            if (root.TryGetProperty("fullscreen", out var f)) fullscreen = Bool(f, "fullscreen");
+            values = new Values(vibration, volume, fullscreen);
+            reason = "";
+            return true;
         }
-        if (root.TryGetProperty("fullscreen", out var f)) fullscreen = Bool(f, "fullscreen");
+        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
+        {
+            reason = e.Message;
+            return false;
+        }
     }
 
     private static bool Bool(JsonElement e, string name) => e.ValueKind switch

@@ -10,7 +10,7 @@ public static class SaveFiles
 
     /// <summary>
     /// A save, its backup and temporary copies from <see cref="AtomicFile"/> (including the backup's
-    /// own temporary copy) and any copies kept aside as unreadable. Settings and logs are not progress.
+    /// own temporary copy) and any copies of either kept aside as unreadable. Settings and logs are not progress.
     /// </summary>
     public static bool IsSaveFile(string fileName)
     {
@@ -19,7 +19,7 @@ public static class SaveFiles
             if (!fileName.StartsWith(name, StringComparison.Ordinal)) continue;
             var rest = fileName.AsSpan(name.Length);
             if (rest.IsEmpty || rest.SequenceEqual(".bak") || rest.SequenceEqual(".tmp") || rest.SequenceEqual(".bak.tmp")
-                || rest.StartsWith(".corrupt", StringComparison.Ordinal)) return true;
+                || rest.StartsWith(".corrupt", StringComparison.Ordinal) || rest.StartsWith(".bak.corrupt", StringComparison.Ordinal)) return true;
         }
         return false;
     }

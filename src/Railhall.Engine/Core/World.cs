@@ -276,6 +276,8 @@ public sealed class World : IDisposable
         lock (StaticResets) resets = StaticResets.ToArray();
         foreach (var r in resets) r();
         Faults.Summarize();
+        // Saves still being written finish first: a progress reset deletes the files next.
+        Prefs.Dispose();
         Log.Dispose();
     }
 }

@@ -7,7 +7,9 @@ namespace Railhall.Game;
 /// <summary>
 /// A station's money pile: every unit earned is counted into its value and a note jumps onto the
 /// next free place (the last six places stay empty). Walking in collects it: the notes fly to the
-/// player and pay one unit each. Value and note count survive restarts in the preferences.
+/// player and pay one unit each. Value and note count survive restarts in the preferences, which
+/// also keep the notes a collection took off the value while they were still jumping onto the pile
+/// (the label counts them again once they are packed), so a save in between loses none of them.
 /// </summary>
 public sealed class MoneyManager : Behaviour
 {
@@ -20,6 +22,10 @@ public sealed class MoneyManager : Behaviour
     public Prefab? Money;
     public TextLabel? mText;
     private int tempMCount;
+    // Notes launched onto the pile and not landed yet.
+    private readonly List<Transform> jumping = new();
+    // Notes of this pile whose unit a collection took off the value; counted again by Rearrange.
+    private readonly List<Transform> uncounted = new();
 
     private string ValueKey => "Money" + ID;
     private string NotesKey => "Money2" + ID;
@@ -45,7 +51,9 @@ public sealed class MoneyManager : Behaviour
         if (moneyCount2 <= 0) return;
         tempMCount = MonyCount;
         if (tempMCount <= 0 || Money is null) return;
-        for (int i = 0; i < tempMCount && i < moneyPos.Count; i++)
+        // Places taken are the notes shown; the value beyond them is paid as units without notes.
+        MonyCount = Math.Min(tempMCount, moneyPos.Count);
+        for (int i = 0; i < MonyCount; i++)
         {
             var note = World.Instantiate(Money, Transform.Position, Quaternion.Identity);
             note.Transform.SetParent(moneyPos[i], true);
@@ -72,7 +80,12 @@ public sealed class MoneyManager : Behaviour
         note.Transform.SetParent(moneyPos[MonyCount], true);
         note.Transform.LocalRotation = Quaternion.Identity;
         var t = note.Transform;
-        t.LocalJumpTo(Vector3.Zero, 0.4f, 1, 1f).OnComplete(() => moTemp.Add(t));
+        jumping.Add(t);
+        t.LocalJumpTo(Vector3.Zero, 0.4f, 1, 1f).OnComplete(() =>
+        {
+            jumping.Remove(t);
+            moTemp.Add(t);
+        });
         t.LocalScale = Vector3.One;
         MonyCount++;
     }
@@ -81,8 +94,14 @@ public sealed class MoneyManager : Behaviour
     {
         moneyCount2++;
         SetText();
-        Prefs.SetInt(ValueKey, moneyCount2);
-        Prefs.SetInt(NotesKey, MonyCount);
+        Persist();
+    }
+
+    // Uncounted notes are saved as lying notes, the way notes in the air at a shutdown come back.
+    private void Persist()
+    {
+        Prefs.SetInt(ValueKey, moneyCount2 + uncounted.Count);
+        Prefs.SetInt(NotesKey, MonyCount + uncounted.Count);
     }
 
     public void AnimateMoney()
@@ -102,11 +121,20 @@ public sealed class MoneyManager : Behaviour
         moneyCount2 = 0;
         SetText();
         moTemp.Clear();
-        Prefs.SetInt(ValueKey, 0);
-        Prefs.SetInt(NotesKey, 0);
+        TakeJumpingOffTheValue();
+        Persist();
         CancelInvoke(nameof(Rearrange));
         Invoke(nameof(Rearrange), 0.8f);
         if (player.isPlayerOnMoney) Invoke(nameof(AnimateMoney), 0.5f);
+    }
+
+    // The landed ones fly with the pile; those still jumping keep their unit only in the saved value.
+    private void TakeJumpingOffTheValue()
+    {
+        uncounted.Clear();
+        for (int i = jumping.Count - 1; i >= 0; i--)
+            if (jumping[i].GameObject.IsDestroyed) jumping.RemoveAt(i);
+        uncounted.AddRange(jumping);
     }
 
     private void Rearrange()
@@ -117,6 +145,7 @@ public sealed class MoneyManager : Behaviour
             note.SetParent(moneyPos[MonyCount], true);
             note.LocalPosition = Vector3.Zero;
             MonyCount++;
+            uncounted.Remove(note);
             CountUnit();
         }
     }
@@ -149,6 +178,7 @@ public sealed class MoneyManager : Behaviour
         moneyCount2 = 0;
         SetText();
         moTemp.Clear();
+        uncounted.Clear();
         CancelInvoke(nameof(Rearrange));
         Invoke(nameof(Rearrange), 0.8f);
     }

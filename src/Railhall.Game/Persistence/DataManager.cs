@@ -1,4 +1,3 @@
-using System.Globalization;
 using Railhall.Engine;
 
 namespace Railhall.Game;
@@ -6,8 +5,9 @@ namespace Railhall.Game;
 /// <summary>
 /// Owns the save file: loads the progress record when created, hands each station its record,
 /// saves at load, pause, quit and after a star lands, and decides at start whether the tutorial runs.
-/// Saves are atomic, an unreadable file is kept aside (the backup is used), and the record and the
-/// preferences are flushed together at most every <see cref="AutosaveSeconds"/> while anything changed.
+/// The record is saved together with the preferences as one save (the preferences carry its
+/// fingerprint), written in the background; an autosave follows every <see cref="AutosaveSeconds"/>
+/// while anything changed. Money in flight to the wallet is saved as already in it.
 /// </summary>
 public sealed class DataManager : GenericS<DataManager>
 {
@@ -27,13 +27,17 @@ public sealed class DataManager : GenericS<DataManager>
     public List<TicketGUpgrade> _TicketGUpgrade = new();
     public List<SMUpgrade> _SMUpgrade = new();
 
-    private byte[] lastWritten = Array.Empty<byte>();
+    private byte[]? savedRecord;
+    private ulong savedDigest;
+    private bool dirty;
     private double nextAutosave;
-    private bool reportedSaveFailure;
+    private PlayerController? wallet;
 
     public string SavePath => path;
-    /// <summary>How many times the file has been written this run.</summary>
+    /// <summary>How many saves have been made this run.</summary>
     public int Saves { get; private set; }
+    /// <summary>Why progress cannot be saved at the moment, for the play screen; null while saves succeed.</summary>
+    public string? SaveProblem { get; private set; }
 
     protected override void Awake()
     {
@@ -46,23 +50,25 @@ public sealed class DataManager : GenericS<DataManager>
     public void LoadData()
     {
         var scene = data;
-        if (File.Exists(path))
+        var bak = AtomicFile.BackupPath(path);
+        var main = SaveFile.Load(path, Log, "save file");
+        var backup = SaveFile.Load(bak, Log, "save backup");
+        var pair = Prefs.PairWith(main.Bytes, backup.Bytes);
+        // The backup's copy of the preferences may predate this launch's mark.
+        if (pair.Prefs == 1) Prefs.SetInt("First", 1);
+        if (pair.MainRecordStray) StoreFile.ReportBad(path, "it does not match the preferences saved with it", Log, "save file");
+        if (!pair.Matched) Log.Warning($"save file {path} and the preferences are from different saves; loading them as they are");
+        var chosen = pair.Record == 0 ? main : pair.Record == 1 ? backup : default;
+        if (chosen.IsRead)
         {
-            if (SaveFile.TryRead(path, out var loaded, out var reason))
-            {
-                UseLoaded(loaded, scene);
-                return;
-            }
-            KeepAside(reason);
-            if (TryBackup(scene)) return;
-        }
-        else if (File.Exists(AtomicFile.BackupPath(path)) && TryBackup(scene))
-        {
+            if (pair.Record == 1) Log.Warning($"save restored from backup {bak}");
+            UseLoaded(chosen.Value!, scene);
             return;
         }
         Log.Error("Path,,,,,,,,,,,11111" + path);
         SetData();
         SaveData();
+        WaitForSaves();
     }
 
     private void UseLoaded(GameData loaded, GameData scene)
@@ -70,32 +76,8 @@ public sealed class DataManager : GenericS<DataManager>
         data = loaded;
         ExtendRecords(scene);
         SaveData();
+        WaitForSaves();
         Invoke(nameof(SetData), 2f);
-    }
-
-    private bool TryBackup(GameData scene)
-    {
-        var bak = AtomicFile.BackupPath(path);
-        if (!File.Exists(bak) || !SaveFile.TryRead(bak, out var loaded, out _)) return false;
-        Log.Error($"save restored from backup {bak}");
-        UseLoaded(loaded, scene);
-        return true;
-    }
-
-    private void KeepAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            Log.Error($"save file {path} could not be read ({reason}); kept it as {aside}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"save file {path} could not be read ({reason}) nor moved aside ({e.Message})");
-        }
     }
 
     // A save from an older layout may hold fewer records than the scene has stations.
@@ -128,26 +110,50 @@ public sealed class DataManager : GenericS<DataManager>
         else if (record is UpgradeRecord u) u.id = id;
     }
 
-    /// <summary>Writes the record and the preferences together.</summary>
+    /// <summary>
+    /// Saves the record and the preferences as one save. The bytes are taken now; the files are
+    /// written in the background (<see cref="WaitForSaves"/> waits for them).
+    /// </summary>
     public void SaveData()
     {
-        var bytes = SaveFile.Serialize(data);
-        try
+        int flying = MoneyInFlight();
+        ulong digest = RecordDigest.Of(data, flying);
+        if (savedRecord is null || dirty || digest != savedDigest)
         {
-            AtomicFile.Write(path, bytes);
-            lastWritten = bytes;
-            Saves++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!reportedSaveFailure)
+            // Notes on their way to the wallet are the player's already; a save between take-off
+            // and landing must not lose them.
+            int held = data.Money;
+            data.Money = held + flying;
+            try
             {
-                reportedSaveFailure = true;
-                Log.Error($"progress not saved: cannot write {path} ({e.Message}); playing on in memory");
+                savedRecord = SaveFile.Serialize(data);
             }
+            finally
+            {
+                data.Money = held;
+            }
+            savedDigest = digest;
         }
-        Prefs.Save();
+        dirty = false;
+        Prefs.SaveWith(path, savedRecord);
+        Saves++;
         nextAutosave = Time.RealNowPrecise + AutosaveSeconds;
+    }
+
+    /// <summary>Waits until every save made so far is on disk (or has failed).</summary>
+    public void WaitForSaves()
+    {
+        Prefs.Flush();
+        SaveProblem = Prefs.PollSaveProblem()?.Reason;
+    }
+
+    /// <summary>Something in the record changed; the next autosave writes it.</summary>
+    public void MarkDirty() => dirty = true;
+
+    private int MoneyInFlight()
+    {
+        if (wallet is null || wallet.IsDestroyed) wallet = World.FindObjectOfType<PlayerController>();
+        return wallet?.CoinInFlight ?? 0;
     }
 
     public void SetData()
@@ -195,8 +201,9 @@ public sealed class DataManager : GenericS<DataManager>
     public void UpdateSecurityUData(SMUpgradeVO _CUV) => CopyUpgrade(data._SMUVOS, _CUV);
     public void UpdateTicketGeneratorUData(TicketGUpgradeVO _CUV) => CopyUpgrade(data._TicketGVos, _CUV);
 
-    private static void CopyHire<T>(List<T> list, T from) where T : HireRecord
+    private void CopyHire<T>(List<T> list, T from) where T : HireRecord
     {
+        dirty = true;
         for (int i = 0; i < list.Count; i++)
         {
             if (i != from.id) continue;
@@ -206,8 +213,9 @@ public sealed class DataManager : GenericS<DataManager>
         }
     }
 
-    private static void CopyUpgrade<T>(List<T> list, T from) where T : UpgradeRecord
+    private void CopyUpgrade<T>(List<T> list, T from) where T : UpgradeRecord
     {
+        dirty = true;
         for (int i = 0; i < list.Count; i++)
         {
             if (i != from.id) continue;
@@ -219,15 +227,23 @@ public sealed class DataManager : GenericS<DataManager>
 
     protected override void Update()
     {
+        SaveProblem = Prefs.PollSaveProblem()?.Reason;
         if (Time.RealNowPrecise < nextAutosave) return;
         nextAutosave = Time.RealNowPrecise + AutosaveSeconds;
-        if (Prefs.IsDirty || !SaveFile.Serialize(data).AsSpan().SequenceEqual(lastWritten)) SaveData();
+        // A failed save is retried; the digest catches changes stations made to their records directly.
+        if (dirty || Prefs.IsDirty || Prefs.SaveProblem is not null || RecordDigest.Of(data, MoneyInFlight()) != savedDigest) SaveData();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) SaveData();
+        if (!paused) return;
+        SaveData();
+        WaitForSaves();
     }
 
-    protected override void OnApplicationQuit() => SaveData();
+    protected override void OnApplicationQuit()
+    {
+        SaveData();
+        WaitForSaves();
+    }
 }

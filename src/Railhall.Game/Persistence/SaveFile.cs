@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Unicode;
 using Railhall.Engine;
 
 namespace Railhall.Game;
@@ -7,7 +8,9 @@ namespace Railhall.Game;
 /// <summary>
 /// Reads and writes the one <see cref="GameData"/> record as JSON with its fields in their
 /// declared order. Only the record's own types can appear, so a file can never make the game
-/// build an arbitrary object. Writes are atomic: temp file, flush, rename, previous copy kept.
+/// build an arbitrary object, and a name it does not know makes the file unreadable rather than
+/// silently dropping a field. Reading goes through <see cref="StoreFile"/>: regular files of a
+/// few MB only.
 /// </summary>
 public static class SaveFile
 {
@@ -20,32 +23,34 @@ public static class SaveFile
         NumberHandling = JsonNumberHandling.Strict,
         ReadCommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
     public static byte[] Serialize(GameData data) => JsonSerializer.SerializeToUtf8Bytes(data, Options);
 
     public static void Write(string path, GameData data) => AtomicFile.Write(path, Serialize(data));
 
-    /// <summary>Reads a save; false (with a reason) when the file is missing, torn or not a record.</summary>
+    /// <summary>Reads a save; false (with a reason) when the file is missing, not a regular file, torn or not a record.</summary>
     public static bool TryRead(string path, out GameData data, out string reason)
     {
         data = null!;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return false;
-        }
+        if (StoreFile.TryReadBytes(path, out var bytes, out reason) != StoreReadStatus.Read) return false;
         return TryParse(bytes, out data, out reason);
     }
+
+    /// <summary>Reads a save for loading: a bad one is set aside with a warning.</summary>
+    public static StoreRead<GameData> Load(string path, Log log, string what) => StoreFile.Load<GameData>(path, Decode, log, what);
+
+    private static bool Decode(byte[] bytes, out GameData data, out string reason) => TryParse(bytes, out data, out reason);
 
     public static bool TryParse(ReadOnlySpan<byte> bytes, out GameData data, out string reason)
     {
         data = null!;
+        if (!Utf8.IsValid(bytes))
+        {
+            reason = "it is not UTF-8 text";
+            return false;
+        }
         try
         {
             var parsed = JsonSerializer.Deserialize<GameData>(bytes, Options);

@@ -54,10 +54,25 @@ public sealed partial class PlayerController : GenericS<PlayerController>
         {
             _coin = value;
             if (Coin_txt is not null) Coin_txt.Value = WalletText(value);
-            DataManager.Instance.data.Money = value;
+            var store = DataManager.Instance;
+            store.data.Money = value;
+            store.MarkDirty();
             if (latC < value) Events.ResetUI();
             latC = value;
         }
+    }
+
+    /// <summary>Units flying to the wallet as notes: not in <see cref="coin"/> yet, but saved as if they were.</summary>
+    public int CoinInFlight { get; private set; }
+
+    /// <summary>A note took off towards the wallet.</summary>
+    public void NoteOnItsWay() => CoinInFlight++;
+
+    /// <summary>A note that took off reached the wallet (or its flight was cut short): its unit is paid.</summary>
+    public void NoteArrived()
+    {
+        if (CoinInFlight > 0) CoinInFlight--;
+        coin += 1;
     }
 
     private static string WalletText(int value) => value >= 0 && value < 1000 ? MoneyText.Plain(value) : GD.KFormator(value);

@@ -42,7 +42,7 @@ public static class ScreensBuilder
     private static (UIScreen Screen, Joystick Joystick, Text Wallet) PlayScreen(World w, Transform parent)
     {
         var screen = Screen(w, parent, "GamePlayScreen", out var rt);
-        rt.GameObject.AddComponent<GamePlayScreen>();
+        var gameplay = rt.GameObject.AddComponent<GamePlayScreen>();
 
         var stick = UiKit.Stretched(w, "JoystickArea", rt.Transform);
         var joystick = stick.GameObject.AddComponent<Joystick>();
@@ -58,6 +58,12 @@ public static class ScreensBuilder
         gearRt.GameObject.AddComponent<Button>();
         gearRt.GameObject.AddComponent<SettingButton>();
         UiKit.Icon(w, "Gear", gearRt.Transform, "gear", new Vector2(0.5f, 0.5f), Vector2.Zero, 38, new Color(0.92f, 0.93f, 0.96f));
+
+        var noticeRt = UiKit.Anchored(w, "SaveNotice", rt.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(680, 36), new Vector2(0.5f, 0));
+        UiKit.Paint(noticeRt, new Color(0.32f, 0.1f, 0.09f, 0.78f), 12, raycast: false);
+        gameplay.SaveNotice = UiKit.Label(w, "Text", noticeRt.Transform, "", 17, new Color(1f, 0.9f, 0.86f));
+        gameplay.SaveNoticeBox = noticeRt.GameObject;
+        noticeRt.GameObject.SetActive(false);
 
         screen.Listofanimation = new[] { UiKit.Slide(walletRt, new Vector2(0, 120)), UiKit.Slide(gearRt, new Vector2(0, 120)) };
         return (screen, joystick, wallet);

@@ -149,11 +149,12 @@ public class DesktopServicesTests : IDisposable
     [Fact]
     public void A_confirmed_reset_drops_the_world_unsaved_deletes_only_the_save_files_and_starts_afresh()
     {
-        var keep = new[] { "settings.json", "railhall.log", "notes.txt", "GameData.Vx.old", "old-prefs.json", "sub/GameData.Vx" };
+        var keep = new[] { "settings.json", "railhall.log", "notes.txt", "GameData.Vx.old", "old-prefs.json", "sub/GameData.Vx", "settings.json.corrupt-20261224T101500Z" };
         var delete = new[]
         {
             "GameData.Vx", "GameData.Vx.bak", "GameData.Vx.tmp", "GameData.Vx.bak.tmp", "GameData.Vx.corrupt",
             "prefs.json", "prefs.json.bak", "prefs.json.tmp", "prefs.json.corrupt", "prefs.json.corrupt-2",
+            "GameData.Vx.corrupt-20261224T101500Z", "prefs.json.bak.corrupt-20261224T101500Z-1",
         };
         services.Settings.SoundVolume = 0.3f;
         foreach (var name in keep.Concat(delete).Where(n => n != "settings.json"))

@@ -45,7 +45,7 @@ public class DesktopSettingsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"vibration\": 3, \"soundVolume\": 0.2}")]
     [InlineData("{\"soundVolume\": \"loud\"}")]
-    public void An_unreadable_file_gives_the_defaults_and_an_error_line(string content)
+    public void An_unreadable_file_gives_the_defaults_and_a_warning(string content)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, DesktopSettings.FileName), content);
@@ -53,8 +53,9 @@ public class DesktopSettingsTests : IDisposable
         var s = DesktopSettings.Load(dir, log);
 
         Assert.Equal((true, 0.8f, false), (s.Vibration, s.SoundVolume, s.Fullscreen));
-        Assert.Equal(1, log.ErrorCount);
-        Assert.True(log.Contains("settings file", LogLevel.Error));
+        Assert.Equal(1, log.Count("", LogLevel.Warning));
+        Assert.True(log.Contains("settings file", LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(dir, DesktopSettings.FileName + ".corrupt-*"));
     }
 
     [Fact]

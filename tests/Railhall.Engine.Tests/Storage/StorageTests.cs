@@ -52,8 +52,8 @@ public class StorageTests
             File.WriteAllText(Path.Combine(dir, Prefs.FileName), content);
             using (var t = new TestWorld(dataDir: dir))
             {
-                Assert.True(File.Exists(Path.Combine(dir, Prefs.FileName + ".corrupt")));
-                Assert.True(t.World.Log.Contains("could not be read", LogLevel.Error));
+                Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".corrupt-*"));
+                Assert.True(t.World.Log.Contains("could not be read", LogLevel.Warning));
                 Assert.Equal(1, t.World.Prefs.GetInt("TC"));
             }
         }
@@ -74,7 +74,7 @@ public class StorageTests
             prefs.SetInt("a", 2);
             Assert.False(prefs.Save());
             Assert.Equal(2, prefs.GetInt("a"));
-            Assert.Equal(1, log.Count("cannot write", LogLevel.Error));
+            Assert.Equal(1, log.Count("cannot write", LogLevel.Warning));
             Assert.True(log.Contains(Path.Combine(dir, "sub")));
         }
         finally { File.Delete(dir); }
@@ -115,5 +115,27 @@ public class StorageTests
             Assert.EndsWith("railhall", DataPaths.PersistentDataPath, StringComparison.OrdinalIgnoreCase);
         }
         finally { Environment.SetEnvironmentVariable(DataPaths.EnvironmentVariable, old); }
+    }
+
+    [Fact]
+    public void Files_set_aside_within_one_second_keep_apart_names_and_their_content()
+    {
+        var dir = TempDir();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "prefs.json");
+            var names = new List<string>();
+            foreach (var content in new[] { "first", "second", "third" })
+            {
+                File.WriteAllText(path, content);
+                names.Add(StoreFile.SetAside(path, out _)!);
+            }
+            Assert.Equal(3, names.Distinct().Count());
+            Assert.Equal(new[] { "first", "second", "third" }, names.Select(File.ReadAllText));
+            Assert.All(names, n => Assert.StartsWith(path + ".corrupt-", n));
+            Assert.False(File.Exists(path));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

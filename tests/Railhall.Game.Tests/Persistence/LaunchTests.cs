@@ -75,6 +75,7 @@ public class LaunchTests
         s.Player.coin = 123;
         s.World.Prefs.SetInt("Money101", 9);
         s.RunSeconds(5.1);
+        s.Station.Data.WaitForSaves();
         Assert.Equal(123, Read(path).Money);
         Assert.Contains("\"Money101\": 9", File.ReadAllText(Path.Combine(s.DataDir, Prefs.FileName)));
     }
@@ -122,8 +123,10 @@ public class LaunchTests
                 s.RunFrames(1);
                 s.Player.coin = 64;
                 s.Station.Data.SaveData(); // the file holds 64, its backup the launch save
+                s.Station.Data.WaitForSaves();
                 s.Player.coin = 88;
                 s.Station.Data.SaveData(); // now 88, backup 64
+                s.Station.Data.WaitForSaves();
             }
             File.WriteAllBytes(SavePath(dir), bad);
             using var again = new StationHarness(dir);
@@ -131,7 +134,7 @@ public class LaunchTests
             var aside = Directory.GetFiles(dir, SaveFile.FileName + ".corrupt-*");
             Assert.Single(aside);
             Assert.Equal(bad, File.ReadAllBytes(aside[0]));
-            Assert.True(again.Log.Contains(aside[0], LogLevel.Error), what);
+            Assert.True(again.Log.Contains(aside[0], LogLevel.Warning), what);
             Assert.Equal(64, again.Player.coin);
             Assert.Equal(64, Read(SavePath(dir)).Money);
         }
