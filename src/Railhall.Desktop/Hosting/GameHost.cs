@@ -54,7 +54,7 @@ public static class GameHost
         {
             while (true)
             {
-                if (WindowShouldClose()) break;
+                if (WindowShouldClose() || QuitSignal.Requested) break;
                 frameClock.Restart();
                 int fps = world.Time.TargetFrameRate;
                 if (fps != target)

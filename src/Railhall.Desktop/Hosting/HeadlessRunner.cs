@@ -18,7 +18,7 @@ public static class HeadlessRunner
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
         var pilot = options.AutoPlay ? new AutoPilot(world) : null;
         var clock = Stopwatch.StartNew();
-        for (long i = 0; i < frames; i++)
+        for (long i = 0; i < frames && !QuitSignal.Requested; i++)
         {
             pilot?.Act();
             world.Step(Frame);
