@@ -29,7 +29,10 @@ internal sealed class SoundBank : IDisposable
     public static SoundBank? TryOpen(Log log)
     {
         AlsaQuiet.Apply();
+        // Without a device raylib warns on stderr; the line below says it once, in the log.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             log.Debug("no sound device: playing silently");

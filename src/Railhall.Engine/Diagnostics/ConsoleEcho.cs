@@ -29,7 +29,8 @@ internal sealed class ConsoleEcho
     private TextWriter Out => output ?? Console.Out;
     private TextWriter Err => error ?? Console.Error;
 
-    public void Write(in LogLine line)
+    /// <param name="quiet">A line that is no problem (the game's record of a normal event): shown only when verbose.</param>
+    public void Write(in LogLine line, bool quiet = false)
     {
         if (mode == LogEcho.None) return;
         if (mode == LogEcho.All)
@@ -37,7 +38,7 @@ internal sealed class ConsoleEcho
             Print(line.Level == LogLevel.Debug ? Out : Err, line.Level, line.Time, line.Text);
             return;
         }
-        if (line.Level == LogLevel.Debug) return;
+        if (quiet || line.Level == LogLevel.Debug) return;
         var key = new Key(line.Level, line.Text);
         if (seen.TryGetValue(key, out int n))
         {

@@ -64,6 +64,9 @@ public sealed class Log : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An error line that is the game's own record of a normal event (a first launch): in the file, on the console only when verbose.</summary>
+    public void ErrorQuietly(string text) => Write(LogLevel.Error, text, quiet: true);
+
     public bool Contains(string text, LogLevel? level = null)
     {
         lock (gate)
@@ -115,7 +118,7 @@ public sealed class Log : IDisposable
     private static bool Matches(in LogLine l, string text, LogLevel? level) =>
         (level is null || l.Level == level) && l.Text.Contains(text, StringComparison.Ordinal);
 
-    private void Write(LogLevel level, string text)
+    private void Write(LogLevel level, string text, bool quiet = false)
     {
         text ??= "";
         lock (gate)
@@ -124,7 +127,7 @@ public sealed class Log : IDisposable
             lines.Add(line);
             if (level == LogLevel.Error) ErrorCount++;
             else if (level == LogLevel.Warning) WarningCount++;
-            echo.Write(line);
+            echo.Write(line, quiet);
             if (file is not null) ToFile(line);
         }
     }

@@ -65,7 +65,8 @@ public sealed class DataManager : GenericS<DataManager>
             UseLoaded(chosen.Value!, scene);
             return;
         }
-        Log.Error("Path,,,,,,,,,,,11111" + path);
+        // A first launch is not a fault: the player's terminal need not hear of it.
+        Log.ErrorQuietly("Path,,,,,,,,,,,11111" + path);
         SetData();
         SaveData();
         WaitForSaves();

@@ -31,6 +31,7 @@ public sealed class LogTests : IDisposable
         log.Debug("a passenger leaves");
         log.Debug("a passenger leaves");
         log.Warning("save kept aside");
+        log.ErrorQuietly("first launch");
         log.Error("no model for level 4");
         log.Error("no model for level 4");
         log.Error("no model for level 4");
@@ -49,6 +50,7 @@ public sealed class LogTests : IDisposable
     [InlineData(LogEcho.All, new[] { "[    0.000] debug a passenger leaves", "[    0.000] debug a passenger leaves" }, new[]
     {
         "[    0.000] WARN  save kept aside",
+        "[    0.000] ERROR first launch",
         "[    0.000] ERROR no model for level 4",
         "[    0.000] ERROR no model for level 4",
         "[    0.000] ERROR no model for level 4",
@@ -62,7 +64,7 @@ public sealed class LogTests : IDisposable
         Assert.Equal(expectedOut, LinesOf(output));
         Assert.Equal(expectedErr, LinesOf(error));
         // The count in memory is every line, whatever the console showed.
-        Assert.Equal((7, 3, 2), (log.Lines.Count, log.ErrorCount, log.WarningCount));
+        Assert.Equal((8, 4, 2), (log.Lines.Count, log.ErrorCount, log.WarningCount));
     }
 
     [Fact]
