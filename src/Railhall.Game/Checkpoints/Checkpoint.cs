@@ -63,7 +63,7 @@ public abstract class Checkpoint : BaseTimingClass
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isAuto || !other.CompareTag("Player")) return;
+        if (isAuto || !other.CompareTag(Tags.Player)) return;
         OnPlayerStepOn();
         if (isPlayer) return;
         isPlayer = true;
@@ -80,7 +80,7 @@ public abstract class Checkpoint : BaseTimingClass
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (isAuto || !other.CompareTag("Player") || !Ready) return;
+        if (isAuto || !other.CompareTag(Tags.Player) || !Ready) return;
         CountVal += 0.02f / GD.pickUpTime;
         if (FillImage is not null) FillImage.FillAmount = CountVal;
         if (CountVal < GD.pickUpTime) return;
@@ -92,7 +92,7 @@ public abstract class Checkpoint : BaseTimingClass
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (isAuto || !other.CompareTag("Player")) return;
+        if (isAuto || !other.CompareTag(Tags.Player)) return;
         isPlayer = false;
         IsPickUpStart(false);
         SetPlate(false);

@@ -50,7 +50,7 @@ public static class PassengerModels
         var bones = HumanFigure.Build(w, "Passenger", Looks[index]);
         bones.Animator.Controller = Controller;
         var go = bones.Root;
-        go.Tag = "AI";
+        go.Tag = Tags.Passenger;
         go.AddComponent<KinematicBody>();
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;

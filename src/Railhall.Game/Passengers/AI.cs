@@ -275,7 +275,7 @@ public class AI : BaseTimingClass
 
     public void GOTODethZone()
     {
-        GameObject.Tag = "AID";
+        GameObject.Tag = Tags.GaveUp;
         switch (currentZOne)
         {
             case 3: SeatAreaManager.Instance.RemoveAI(this); break;
@@ -332,12 +332,12 @@ public class AI : BaseTimingClass
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("D") || other.CompareTag("TD"))
+        if (other.CompareTag(Tags.Leave) || other.CompareTag(Tags.InTrain))
         {
             World.Destroy(GameObject);
             return;
         }
-        if (other.CompareTag("EP") && !ticketPositionSetde)
+        if (other.CompareTag(Tags.Entry) && !ticketPositionSetde)
         {
             ticketPositionSetde = true;
             SetPositionsForTicket(false);

@@ -91,7 +91,7 @@ public static class CheckpointParts
     public static GameObject HeadVolume(World w, Checkpoint station)
     {
         var volume = w.CreateObject("HeadVolume", station.StandPositions[0]);
-        Shapes.Volume(volume, "Untagged", new Vector3(0.8f, 2f, 0.8f), new Vector3(0, 1, 0));
+        Shapes.Volume(volume, Tags.Untagged, new Vector3(0.8f, 2f, 0.8f), new Vector3(0, 1, 0));
         return volume;
     }
 
