@@ -126,7 +126,7 @@ public abstract class Checkpoint : BaseTimingClass
         {
             ParentUICOmponen?.SetActive(false);
             securityGurd?.SetActive(true);
-            anim?.SetTrigger("go");
+            anim?.SetTrigger(AnimTriggers.Go);
             isAuto = true;
             SetPlate(true);
             CancelInvoke(nameof(AutoMathod));
@@ -183,7 +183,7 @@ public abstract class Checkpoint : BaseTimingClass
         if (PlayerController.Instance.characterController is { } cc) cc.Enabled = true;
     }
 
-    public void IdelANim() => anim?.SetTrigger("idel");
+    public void IdelANim() => anim?.SetTrigger(AnimTriggers.Idel);
 
     private void SetPlate(bool operated)
     {

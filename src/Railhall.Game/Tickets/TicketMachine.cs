@@ -170,5 +170,5 @@ public sealed class TicketMachine : BaseTimingClass
         if (cc is not null) cc.Enabled = true;
     }
 
-    public void IdelANim() => anim?.SetTrigger("idel");
+    public void IdelANim() => anim?.SetTrigger(AnimTriggers.Idel);
 }
