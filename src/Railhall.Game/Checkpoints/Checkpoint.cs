@@ -193,7 +193,7 @@ public abstract class Checkpoint : BaseTimingClass
     /// <summary>The tutorial's count of passes, reported once when it reaches <paramref name="target"/>.</summary>
     protected void CountForTutorial(int lastIndex, int target, Action<TutorialManager> done)
     {
-        if (Prefs.GetInt("TC") != 0) return;
+        if (Prefs.GetInt(PrefKeys.TutorialComplete) != 0) return;
         tutorCOunt++;
         if (TutorialManager.instance is not { } tutorial || tutorial.CurentIndex > lastIndex) return;
         if (!valCount) InstaructionPopUP.Instance.UpdateValue(tutorCOunt, target);

@@ -294,7 +294,7 @@ public class AI : BaseTimingClass
         CountVal = 0;
         rectionTimes = 0;
         currentZOne = tpy;
-        PickTIme = tpy == 1 || Prefs.GetInt("TC") != 0 ? 4f : 5f;
+        PickTIme = tpy == 1 || Prefs.GetInt(PrefKeys.TutorialComplete) != 0 ? 4f : 5f;
     }
 
     /// <summary>One tick of patience: a reaction every <see cref="PickTIme"/>² / 0.02 ticks, gone after two.</summary>

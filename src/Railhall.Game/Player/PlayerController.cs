@@ -195,7 +195,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
             i++;
         }
         if (_temTickitsD.Count > 0) TG.RemoveObejcts(_temTickitsD);
-        if (Prefs.GetInt("TC") == 0 && !isTutCOlected && TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 3)
+        if (Prefs.GetInt(PrefKeys.TutorialComplete) == 0 && !isTutCOlected && TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 3)
         {
             isTutCOlected = true;
             tutorial.TicketColected();
@@ -249,7 +249,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
                 }
                 continue;
             }
-            if (Prefs.GetInt("TC") == 0)
+            if (Prefs.GetInt(PrefKeys.TutorialComplete) == 0)
             {
                 tcCOunt++;
                 if (TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 4)
