@@ -63,7 +63,7 @@ public abstract class Checkpoint : BaseTimingClass
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isAuto || !other.CompareTag("Player")) return;
+        if (isAuto || !other.CompareTag(Tags.Player)) return;
         OnPlayerStepOn();
         if (isPlayer) return;
         isPlayer = true;
@@ -80,7 +80,7 @@ public abstract class Checkpoint : BaseTimingClass
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (isAuto || !other.CompareTag("Player") || !Ready) return;
+        if (isAuto || !other.CompareTag(Tags.Player) || !Ready) return;
         CountVal += 0.02f / GD.pickUpTime;
         if (FillImage is not null) FillImage.FillAmount = CountVal;
         if (CountVal < GD.pickUpTime) return;
@@ -92,7 +92,7 @@ public abstract class Checkpoint : BaseTimingClass
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (isAuto || !other.CompareTag("Player")) return;
+        if (isAuto || !other.CompareTag(Tags.Player)) return;
         isPlayer = false;
         IsPickUpStart(false);
         SetPlate(false);
@@ -126,7 +126,7 @@ public abstract class Checkpoint : BaseTimingClass
         {
             ParentUICOmponen?.SetActive(false);
             securityGurd?.SetActive(true);
-            anim?.SetTrigger("go");
+            anim?.SetTrigger(AnimTriggers.Go);
             isAuto = true;
             SetPlate(true);
             CancelInvoke(nameof(AutoMathod));
@@ -183,7 +183,7 @@ public abstract class Checkpoint : BaseTimingClass
         if (PlayerController.Instance.characterController is { } cc) cc.Enabled = true;
     }
 
-    public void IdelANim() => anim?.SetTrigger("idel");
+    public void IdelANim() => anim?.SetTrigger(AnimTriggers.Idel);
 
     private void SetPlate(bool operated)
     {
@@ -193,7 +193,7 @@ public abstract class Checkpoint : BaseTimingClass
     /// <summary>The tutorial's count of passes, reported once when it reaches <paramref name="target"/>.</summary>
     protected void CountForTutorial(int lastIndex, int target, Action<TutorialManager> done)
     {
-        if (Prefs.GetInt("TC") != 0) return;
+        if (Prefs.GetInt(PrefKeys.TutorialComplete) != 0) return;
         tutorCOunt++;
         if (TutorialManager.instance is not { } tutorial || tutorial.CurentIndex > lastIndex) return;
         if (!valCount) InstaructionPopUP.Instance.UpdateValue(tutorCOunt, target);

@@ -47,7 +47,7 @@ public sealed class GateCounter : Checkpoint
 
     protected override void OnPlayerStepOff() => TaxtANim.instance?.HideText();
 
-    protected override void OnPlayerPass() => anim?.SetTrigger("go");
+    protected override void OnPlayerPass() => anim?.SetTrigger(AnimTriggers.Go);
 
     public override void PassAis(bool isAut)
     {

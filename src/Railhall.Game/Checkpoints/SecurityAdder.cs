@@ -9,7 +9,7 @@ public sealed class SecurityAdder : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("AI")) return;
+        if (!other.CompareTag(Tags.Passenger)) return;
         var ai = other.GetComponentInParent<AI>();
         if (ai is null || ai.isTicketCOllected) return;
         _securityMachine?.AddConectedAis(ai);

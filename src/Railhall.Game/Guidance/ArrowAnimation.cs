@@ -22,13 +22,13 @@ public sealed class ArrowAnimation : Behaviour
     protected override void OnDisable()
     {
         CancelInvoke(nameof(PunchAnim));
-        World.Tweens.Kill(58);
+        World.Tweens.Kill(TweenIds.ArrowBob);
         Transform.LocalPosition = startPOs;
     }
 
     public void PunchAnim()
     {
         if (!IsActiveAndEnabled) return;
-        Transform.PunchPosition(new Vector3(0, 0.5f, 0), 1f, 1, 1f).SetId(58).OnComplete(PunchAnim);
+        Transform.PunchPosition(new Vector3(0, 0.5f, 0), 1f, 1, 1f).SetId(TweenIds.ArrowBob).OnComplete(PunchAnim);
     }
 }

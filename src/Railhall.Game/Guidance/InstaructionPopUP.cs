@@ -12,10 +12,10 @@ public sealed class InstaructionPopUP : GenericS<InstaructionPopUP>
 
     public void UpdateValue(int min, int max)
     {
-        World.Tweens.Kill(4343);
+        World.Tweens.Kill(TweenIds.InstructionFill);
         maxCount = max;
         currentCOunt = min;
         if (countText is not null) countText.Value = $"{min}/{max}";
-        if (fillImage is not null && max != 0) fillImage.FillTo(min / (float)max, 0.3f).SetId(4343);
+        if (fillImage is not null && max != 0) fillImage.FillTo(min / (float)max, 0.3f).SetId(TweenIds.InstructionFill);
     }
 }

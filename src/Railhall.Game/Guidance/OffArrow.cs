@@ -9,7 +9,7 @@ public sealed class OffArrow : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player)) return;
         Arrow?.SetActive(false);
         PlayerController.Instance.Arrow?.SetActive(false);
     }

@@ -26,8 +26,8 @@ public sealed class SelectionANimation : Behaviour
 
     public void AnimateRing3(Transform p)
     {
-        World.Tweens.Kill(787);
-        World.Tweens.Kill(878);
+        World.Tweens.Kill(TweenIds.SelectionPulseFade);
+        World.Tweens.Kill(TweenIds.SelectionPulseGrow);
         Animate(p, Yellow, endless: true);
     }
 
@@ -48,7 +48,7 @@ public sealed class SelectionANimation : Behaviour
         var fade = CIrcle.FadeTo(0, endless ? 0.6f : 0.8f).SetEase(Ease.InSine);
         var grow = CIrcle.Transform.ScaleTo(Vector3.One, 0.6f);
         if (!endless) return;
-        fade.SetLoops(-1).SetId(787);
-        grow.SetLoops(-1).SetId(878);
+        fade.SetLoops(-1).SetId(TweenIds.SelectionPulseFade);
+        grow.SetLoops(-1).SetId(TweenIds.SelectionPulseGrow);
     }
 }

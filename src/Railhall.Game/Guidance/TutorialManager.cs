@@ -19,8 +19,8 @@ public class TutorialManager : BaseTimingClass
     protected override void Awake()
     {
         instance = this;
-        if (!Prefs.HasKey("TI")) Prefs.SetInt("TI", 0);
-        CurentIndex = Prefs.GetInt("TI");
+        if (!Prefs.HasKey(PrefKeys.TutorialStep)) Prefs.SetInt(PrefKeys.TutorialStep, 0);
+        CurentIndex = Prefs.GetInt(PrefKeys.TutorialStep);
     }
 
     public virtual void StartTutorial()
@@ -33,8 +33,8 @@ public class TutorialManager : BaseTimingClass
 
     public void IncreseTutorialIndex()
     {
-        Prefs.SetInt("TI", Prefs.GetInt("TI") + 1);
-        CurentIndex = Prefs.GetInt("TI");
+        Prefs.SetInt(PrefKeys.TutorialStep, Prefs.GetInt(PrefKeys.TutorialStep) + 1);
+        CurentIndex = Prefs.GetInt(PrefKeys.TutorialStep);
     }
 
     public void TicketColected() => EndStep(ref isTicketColectd);

@@ -12,7 +12,7 @@ public sealed class ZoomInoutPopup : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag("Player") || PopUp is null) return;
+        if (!other.CompareTag(Tags.Player) || PopUp is null) return;
         float d = Vector3.Distance(Transform.Position, other.Transform.Position);
         float f = Math.Clamp((issortdistance ? 3f : 4f) - d, 0f, 1f);
         PopUp.Transform.LocalScale = new Vector3(MaxScale * f);

@@ -12,7 +12,7 @@ public static class PassengerModels
 {
     /// <summary>Walking from the start: spawning fires no trigger.</summary>
     public static readonly AnimatorController Controller = new AnimatorController("Passenger", "walk")
-        .OnTrigger("walk", "walk").OnTrigger("idel", "idle").OnTrigger("sit", "sit");
+        .OnTrigger(AnimTriggers.Walk, "walk").OnTrigger(AnimTriggers.Idel, "idle").OnTrigger(AnimTriggers.Sit, "sit");
 
     private static readonly Color[] BagColours =
     {
@@ -50,7 +50,7 @@ public static class PassengerModels
         var bones = HumanFigure.Build(w, "Passenger", Looks[index]);
         bones.Animator.Controller = Controller;
         var go = bones.Root;
-        go.Tag = "AI";
+        go.Tag = Tags.Passenger;
         go.AddComponent<KinematicBody>();
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;

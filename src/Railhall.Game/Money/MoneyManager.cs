@@ -27,8 +27,12 @@ public sealed class MoneyManager : Behaviour
     // Notes of this pile whose unit a collection took off the value; counted again by Rearrange.
     private readonly List<Transform> uncounted = new();
 
-    private string ValueKey => "Money" + ID;
-    private string NotesKey => "Money2" + ID;
+    // Built once per id: every unit earned writes both keys.
+    private int keyedId;
+    private string? valueKey, notesKey;
+
+    private string ValueKey => KeysFor(ID).value;
+    private string NotesKey => KeysFor(ID).notes;
 
     protected override void Start()
     {
@@ -181,6 +185,13 @@ public sealed class MoneyManager : Behaviour
         uncounted.Clear();
         CancelInvoke(nameof(Rearrange));
         Invoke(nameof(Rearrange), 0.8f);
+    }
+
+    private (string value, string notes) KeysFor(int id)
+    {
+        if (valueKey is null || notesKey is null || keyedId != id)
+            (keyedId, valueKey, notesKey) = (id, PrefKeys.PileValue(id), PrefKeys.PileNotes(id));
+        return (valueKey, notesKey);
     }
 
     private void SetText()

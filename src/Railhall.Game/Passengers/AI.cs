@@ -99,9 +99,9 @@ public class AI : BaseTimingClass
         if (isSeat && seatVO is not null)
         {
             rotation = seatVO.Transform.Rotation;
-            anim?.SetTrigger("sit");
+            anim?.SetTrigger(AnimTriggers.Sit);
         }
-        else anim?.SetTrigger("idel");
+        else anim?.SetTrigger(AnimTriggers.Idel);
         Transform.Rotation = rotation;
         if (myNavMeshAgent is not null) myNavMeshAgent.Enabled = false;
         // The agent turns its body while it brakes; face the seat (or north) once it has let go.
@@ -138,7 +138,7 @@ public class AI : BaseTimingClass
         if (iswai) return;
         if (tm._TicketWaitingArea is { } area) GetRandomPose(area.Bounds);
         isChir = false;
-        anim?.SetTrigger("walk");
+        anim?.SetTrigger(AnimTriggers.Walk);
         WalkToEnd();
         isReched = false;
         isSeat = false;
@@ -156,7 +156,7 @@ public class AI : BaseTimingClass
         {
             end = stand;
             WalkToEnd();
-            anim?.SetTrigger("walk");
+            anim?.SetTrigger(AnimTriggers.Walk);
             isReched = false;
             SetWaiting(false, 2);
             if (isWai) sm.RemoveAI(this);
@@ -166,7 +166,7 @@ public class AI : BaseTimingClass
         if (sm._SecurityWaitingArea is { } area) GetRandomPose(area.Bounds);
         sm.waitingAI.Add(this);
         WalkToEnd();
-        anim?.SetTrigger("walk");
+        anim?.SetTrigger(AnimTriggers.Walk);
         isReched = false;
         SetWaiting(true, 2);
     }
@@ -190,7 +190,7 @@ public class AI : BaseTimingClass
         {
             if (!iswai) sam.AddAI(this);
             seatVO = seat;
-            anim?.SetTrigger("walk");
+            anim?.SetTrigger(AnimTriggers.Walk);
             isChir = true;
             end = seat.Transform;
             seat.ConnectedAI = this;
@@ -205,7 +205,7 @@ public class AI : BaseTimingClass
         if (iswai) return;
         if (sam.chairWaitingArea is { } area) GetRandomPose(area.Bounds);
         isChir = false;
-        anim?.SetTrigger("walk");
+        anim?.SetTrigger(AnimTriggers.Walk);
         WalkToEnd();
         isReched = false;
         isSeat = false;
@@ -249,7 +249,7 @@ public class AI : BaseTimingClass
             seatVO.ConnectedAI = null;
             seatVO.IsOccupie = false;
         }
-        anim?.SetTrigger("walk");
+        anim?.SetTrigger(AnimTriggers.Walk);
         isReched = false;
         isSeat = false;
         SetWaiting(false, 3);
@@ -257,7 +257,7 @@ public class AI : BaseTimingClass
 
     public void GOOutOffGate()
     {
-        anim?.SetTrigger("walk");
+        anim?.SetTrigger(AnimTriggers.Walk);
         end = GateCounterManager.Instance.getTrainPostions() ?? end;
         WalkToEnd();
         isReched = false;
@@ -275,7 +275,7 @@ public class AI : BaseTimingClass
 
     public void GOTODethZone()
     {
-        GameObject.Tag = "AID";
+        GameObject.Tag = Tags.GaveUp;
         switch (currentZOne)
         {
             case 3: SeatAreaManager.Instance.RemoveAI(this); break;
@@ -285,7 +285,7 @@ public class AI : BaseTimingClass
         emojiController?.AngryParticle();
         end = AIGeneration.Instance.dethTransform ?? end;
         WalkToEnd();
-        anim?.SetTrigger("walk");
+        anim?.SetTrigger(AnimTriggers.Walk);
     }
 
     public void SetWaiting(bool isWal, int tpy)
@@ -294,7 +294,7 @@ public class AI : BaseTimingClass
         CountVal = 0;
         rectionTimes = 0;
         currentZOne = tpy;
-        PickTIme = tpy == 1 || Prefs.GetInt("TC") != 0 ? 4f : 5f;
+        PickTIme = tpy == 1 || Prefs.GetInt(PrefKeys.TutorialComplete) != 0 ? 4f : 5f;
     }
 
     /// <summary>One tick of patience: a reaction every <see cref="PickTIme"/>² / 0.02 ticks, gone after two.</summary>
@@ -332,12 +332,12 @@ public class AI : BaseTimingClass
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("D") || other.CompareTag("TD"))
+        if (other.CompareTag(Tags.Leave) || other.CompareTag(Tags.InTrain))
         {
             World.Destroy(GameObject);
             return;
         }
-        if (other.CompareTag("EP") && !ticketPositionSetde)
+        if (other.CompareTag(Tags.Entry) && !ticketPositionSetde)
         {
             ticketPositionSetde = true;
             SetPositionsForTicket(false);

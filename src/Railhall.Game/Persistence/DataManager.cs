@@ -43,7 +43,7 @@ public sealed class DataManager : GenericS<DataManager>
     {
         Time.TargetFrameRate = 60;
         path = Path.Combine(World.DataDirectory, SaveFile.FileName);
-        Prefs.SetInt("First", 1);
+        Prefs.SetInt(PrefKeys.First, 1);
         LoadData();
     }
 
@@ -55,7 +55,7 @@ public sealed class DataManager : GenericS<DataManager>
         var backup = SaveFile.Load(bak, Log, "save backup");
         var pair = Prefs.PairWith(main.Bytes, backup.Bytes);
         // The backup's copy of the preferences may predate this launch's mark.
-        if (pair.Prefs == 1) Prefs.SetInt("First", 1);
+        if (pair.Prefs == 1) Prefs.SetInt(PrefKeys.First, 1);
         if (pair.MainRecordStray) StoreFile.ReportBad(path, "it does not match the preferences saved with it", Log, "save file");
         if (!pair.Matched) Log.Warning($"save file {path} and the preferences are from different saves; loading them as they are");
         var chosen = pair.Record == 0 ? main : pair.Record == 1 ? backup : default;
@@ -179,8 +179,8 @@ public sealed class DataManager : GenericS<DataManager>
 
     protected override void Start()
     {
-        if (!Prefs.HasKey("TC")) Prefs.SetInt("TC", 0);
-        if (Prefs.GetInt("TC") != 0)
+        if (!Prefs.HasKey(PrefKeys.TutorialComplete)) Prefs.SetInt(PrefKeys.TutorialComplete, 0);
+        if (Prefs.GetInt(PrefKeys.TutorialComplete) != 0)
         {
             tutorilManager?.GetComponent<TutorialManager>()?.OnWithoutTutor();
             return;
@@ -190,7 +190,7 @@ public sealed class DataManager : GenericS<DataManager>
 
     public void ChekFOrTutorial()
     {
-        if (Prefs.GetInt("TC") == 0) TutorialManager.instance?.StartTutorial();
+        if (Prefs.GetInt(PrefKeys.TutorialComplete) == 0) TutorialManager.instance?.StartTutorial();
     }
 
     public void UpdateGateTCData(GateTicketCheckerVO _CUV) => CopyHire(data._gateTicketChekersVos, _CUV);

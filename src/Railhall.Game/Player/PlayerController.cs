@@ -123,26 +123,26 @@ public sealed partial class PlayerController : GenericS<PlayerController>
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("GetTc") && other.GetComponentInParent<TicketGenerator>() is { } printer)
+        if (other.CompareTag(Tags.PrinterPickUp) && other.GetComponentInParent<TicketGenerator>() is { } printer)
         {
             HapticManager.Instance.lightImpact();
             printer.ScalePlate(true);
             if (Tickets.Count > 4) ShowFullSign();
             else StartRoutine(CollectTicket(printer._tickets, printer));
         }
-        if (other.CompareTag("SetTc") && other.GetComponentInParent<TicketMachine>() is { } machine)
+        if (other.CompareTag(Tags.MachineDropOff) && other.GetComponentInParent<TicketMachine>() is { } machine)
         {
             HapticManager.Instance.lightImpact();
             machine.ScalePlate(true);
             // Back on while a hand-over still runs: that one carries on, a second would hand the same tickets again.
             if (machine.HandOver is not { IsRunning: true }) machine.HandOver = StartRoutine(ArrangeTicket(machine));
         }
-        if (other.CompareTag("AddMoney") && other.GetComponentInParent<MoneyManager>() is { } pile)
+        if (other.CompareTag(Tags.MoneyPile) && other.GetComponentInParent<MoneyManager>() is { } pile)
         {
             isPlayerOnMoney = true;
             pile.AnimateMoney();
         }
-        if (other.CompareTag("TM") && !tutorialMOneyCOlection && other.GetComponentInParent<ListHolder>() is { } heap)
+        if (other.CompareTag(Tags.TutorialMoney) && !tutorialMOneyCOlection && other.GetComponentInParent<ListHolder>() is { } heap)
         {
             tutorialMOneyCOlection = true;
             StartRoutine(CollectTutorialMoney(heap.childs, heap.Transform));
@@ -151,15 +151,15 @@ public sealed partial class PlayerController : GenericS<PlayerController>
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("AddMoney")) isPlayerOnMoney = false;
-        if (other.CompareTag("GetTc"))
+        if (other.CompareTag(Tags.MoneyPile)) isPlayerOnMoney = false;
+        if (other.CompareTag(Tags.PrinterPickUp))
         {
             IsTicketCollecting = false;
             CollectingFrom = null;
             other.GetComponentInParent<TicketGenerator>()?.ScalePlate(false);
             OffMaxText();
         }
-        if (other.CompareTag("SetTc")) other.GetComponentInParent<TicketMachine>()?.ScalePlate(false);
+        if (other.CompareTag(Tags.MachineDropOff)) other.GetComponentInParent<TicketMachine>()?.ScalePlate(false);
     }
 
     private void ShowFullSign()
@@ -195,7 +195,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
             i++;
         }
         if (_temTickitsD.Count > 0) TG.RemoveObejcts(_temTickitsD);
-        if (Prefs.GetInt("TC") == 0 && !isTutCOlected && TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 3)
+        if (Prefs.GetInt(PrefKeys.TutorialComplete) == 0 && !isTutCOlected && TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 3)
         {
             isTutCOlected = true;
             tutorial.TicketColected();
@@ -249,7 +249,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
                 }
                 continue;
             }
-            if (Prefs.GetInt("TC") == 0)
+            if (Prefs.GetInt(PrefKeys.TutorialComplete) == 0)
             {
                 tcCOunt++;
                 if (TutorialManager.instance is { } tutorial && tutorial.CurentIndex <= 4)

@@ -6,7 +6,7 @@ namespace Railhall.Game;
 /// <summary>What the scanner and gate builders share: the player's plate with its fill ring, the hired guard, the queue lane.</summary>
 public static class CheckpointParts
 {
-    public static readonly AnimatorController Animator = new AnimatorController("Checkpoint", "idle").OnTrigger("go", "go").OnTrigger("idel", "idle");
+    public static readonly AnimatorController Animator = new AnimatorController("Checkpoint", "idle").OnTrigger(AnimTriggers.Go, "go").OnTrigger(AnimTriggers.Idel, "idle");
     public static readonly AnimatorController Guard = new("Guard", "idle");
 
     private static readonly FigureLook GuardLook = new(new Color(0.16f, 0.22f, 0.4f), new Color(0.14f, 0.15f, 0.2f), new Color(0.86f, 0.66f, 0.52f), new Color(0.2f, 0.14f, 0.1f), new Color(0.1f, 0.1f, 0.12f))
@@ -91,7 +91,7 @@ public static class CheckpointParts
     public static GameObject HeadVolume(World w, Checkpoint station)
     {
         var volume = w.CreateObject("HeadVolume", station.StandPositions[0]);
-        Shapes.Volume(volume, "Untagged", new Vector3(0.8f, 2f, 0.8f), new Vector3(0, 1, 0));
+        Shapes.Volume(volume, Tags.Untagged, new Vector3(0.8f, 2f, 0.8f), new Vector3(0, 1, 0));
         return volume;
     }
 

@@ -10,7 +10,7 @@ public static class HeapBuilder
     {
         var root = w.CreateObject("TutorialMoney");
         root.Transform.Position = layout.HeapPosition;
-        Shapes.Volume(root, "TM", new Vector3(1.8f, 2f, 1.8f), new Vector3(0, 1, 0));
+        Shapes.Volume(root, Tags.TutorialMoney, new Vector3(1.8f, 2f, 1.8f), new Vector3(0, 1, 0));
         var holder = root.AddComponent<ListHolder>();
         for (int i = 0; i < layout.HeapNotes; i++)
         {

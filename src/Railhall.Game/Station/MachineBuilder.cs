@@ -39,13 +39,13 @@ public static class MachineBuilder
             Shapes.Part(w, "Mark", stand, MeshKind.Disc, new Vector3(0, 0.012f, 0), new Vector3(0.55f, 1, 0.55f), new Color(0.82f, 0.8f, 0.76f));
         }
         var counter = w.CreateObject("CounterVolume", tm.StandPositions[0]);
-        Shapes.Volume(counter, "Untagged", new Vector3(1f, 2f, 1f), new Vector3(0, 1, 0));
+        Shapes.Volume(counter, Tags.Untagged, new Vector3(1f, 2f, 1f), new Vector3(0, 1, 0));
         counter.AddComponent<TMPositionAdder>()._ticketMachine = tm;
 
         // The player's drop-off on the machine's back (north) side.
         var dropOff = w.CreateObject("DropOff", root.Transform);
         dropOff.Transform.LocalPosition = layout.DropOffOffset;
-        Shapes.Volume(dropOff, "SetTc", new Vector3(2.2f, 2f, 1.8f), new Vector3(0, 1, 0));
+        Shapes.Volume(dropOff, Tags.MachineDropOff, new Vector3(2.2f, 2f, 1.8f), new Vector3(0, 1, 0));
         tm.plate = Plates.Build(w, dropOff.Transform, "ticket", Palette.Plate, 1.45f, diameter: 1f);
         var waypoint = Shapes.Node(w, "WorkerPoint", dropOff.Transform, new Vector3(0, 0, -0.2f));
         var adder = waypoint.GameObject.AddComponent<TPoseAdder>();

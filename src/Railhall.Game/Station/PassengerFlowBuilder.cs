@@ -24,7 +24,7 @@ public static class PassengerFlowBuilder
         spawner.EP = entry;
         var doors = w.CreateObject("EntryVolume", root.Transform);
         doors.Transform.Position = new Vector3(0, 0, l.EntryVolumeZ);
-        Shapes.Volume(doors, "EP", new Vector3(l.DoorHalfWidth * 2, 2, 1), new Vector3(0, 1, 0));
+        Shapes.Volume(doors, Tags.Entry, new Vector3(l.DoorHalfWidth * 2, 2, 1), new Vector3(0, 1, 0));
 
         var leave = w.CreateObject("LeavePoint", root.Transform);
         leave.Transform.Position = l.LeavePoint;
@@ -32,7 +32,7 @@ public static class PassengerFlowBuilder
         spawner.dethTransform = leave.Transform;
         var gone = w.CreateObject("LeaveVolume", root.Transform);
         gone.Transform.Position = l.LeavePoint;
-        Shapes.Volume(gone, "D", l.LeaveVolumeSize, new Vector3(0, l.LeaveVolumeSize.Y * 0.5f, 0));
+        Shapes.Volume(gone, Tags.Leave, l.LeaveVolumeSize, new Vector3(0, l.LeaveVolumeSize.Y * 0.5f, 0));
         gone.AddComponent<DethZOne>();
 
         tickets._TicketWaitingArea = Area(w, root.Transform, "TicketWaitingArea", l.TicketWaitingArea, Palette.TicketArea);

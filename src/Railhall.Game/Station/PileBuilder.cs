@@ -32,7 +32,7 @@ public static class PileBuilder
 
         mm.mText = Shapes.Label(w, "Label", root.Transform, new Vector3(0, 1.2f, 0), "$0", 0.42f, new Color(0.75f, 1f, 0.7f), Palette.LabelBack);
         var volume = w.CreateObject("Collect", root.Transform);
-        Shapes.Volume(volume, "AddMoney", new Vector3(width + 0.6f, 2f, depth + 0.6f), new Vector3(0, 1, 0));
+        Shapes.Volume(volume, Tags.MoneyPile, new Vector3(width + 0.6f, 2f, depth + 0.6f), new Vector3(0, 1, 0));
         return mm;
     }
 }

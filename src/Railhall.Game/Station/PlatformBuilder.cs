@@ -19,7 +19,7 @@ public static class PlatformBuilder
         {
             var point = w.CreateObject("BoardingPoint" + i, root.Transform);
             point.Transform.Position = l.BoardingPoints[i];
-            Shapes.Volume(point, "TD", new Vector3(1.2f, 2, 1.2f), new Vector3(0, 1, 0));
+            Shapes.Volume(point, Tags.InTrain, new Vector3(1.2f, 2, 1.2f), new Vector3(0, 1, 0));
             manager.TrainPositions.Add(point.Transform);
         }
         manager._countText = Shapes.Label(w, "LoadBoard", root.Transform, l.LoadBoard, "0/0", 0.6f, Color.White, Palette.LabelBack);

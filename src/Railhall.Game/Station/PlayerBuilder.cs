@@ -9,7 +9,7 @@ public static class PlayerBuilder
     public static PlayerController Build(World w, StationLayout layout, Joystick joystick, Text wallet)
     {
         var go = w.CreateObject("Player");
-        go.Tag = "Player";
+        go.Tag = Tags.Player;
         go.Transform.Position = layout.PlayerStart;
         var cc = go.AddComponent<CharacterController>();
         cc.Radius = 0.45f;

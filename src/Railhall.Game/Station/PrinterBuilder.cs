@@ -44,7 +44,7 @@ public static class PrinterBuilder
         // The pick-up volume and its plate, in front of the printer.
         var pickUp = w.CreateObject("PickUp", root.Transform);
         pickUp.Transform.LocalPosition = layout.PickUpOffset;
-        Shapes.Volume(pickUp, "GetTc", new Vector3(2.2f, 2f, 2.2f), new Vector3(0, 1, 0));
+        Shapes.Volume(pickUp, Tags.PrinterPickUp, new Vector3(2.2f, 2f, 2.2f), new Vector3(0, 1, 0));
         gen.plate = Plates.Build(w, pickUp.Transform, "ticket", Palette.Plate, 1f);
         var waypoint = Shapes.Node(w, "WorkerPoint", pickUp.Transform, new Vector3(0, 0, 0.2f));
         waypoint.GameObject.AddComponent<TPoseAdder>().id = id;

@@ -129,8 +129,8 @@ public sealed class TicketGenerator : Behaviour
 
     public void ScalePlate(bool isEapand)
     {
-        World.Tweens.Kill(91);
-        plate?.ScaleTo(isEapand ? 1.2f : 1f, 0.2f).SetEase(Ease.Linear).SetId(91);
+        World.Tweens.Kill(TweenIds.PrinterPlate);
+        plate?.ScaleTo(isEapand ? 1.2f : 1f, 0.2f).SetEase(Ease.Linear).SetId(TweenIds.PrinterPlate);
     }
 
     private void PlayParticle() => confetyParticle?.Play();

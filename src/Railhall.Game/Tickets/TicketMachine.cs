@@ -154,8 +154,8 @@ public sealed class TicketMachine : BaseTimingClass
 
     public void ScalePlate(bool isEapand)
     {
-        World.Tweens.Kill(90);
-        plate?.ScaleTo(isEapand ? 1.8f : 1.45f, 0.2f).SetEase(Ease.Linear).SetId(90);
+        World.Tweens.Kill(TweenIds.MachinePlate);
+        plate?.ScaleTo(isEapand ? 1.8f : 1.45f, 0.2f).SetEase(Ease.Linear).SetId(TweenIds.MachinePlate);
     }
 
     public void IsPickUpStart(bool isVal)
@@ -170,5 +170,5 @@ public sealed class TicketMachine : BaseTimingClass
         if (cc is not null) cc.Enabled = true;
     }
 
-    public void IdelANim() => anim?.SetTrigger("idel");
+    public void IdelANim() => anim?.SetTrigger(AnimTriggers.Idel);
 }
