@@ -48,12 +48,13 @@ public sealed class TempDirectory : IDisposable
     private void Delete()
     {
         var root = new DirectoryInfo(Path);
-        if (!root.Exists)
+        if (root.LinkTarget is not null || File.Exists(Path))
         {
-            // A test may have put a file (or a link) where the directory was.
-            if (root.LinkTarget is not null || File.Exists(Path)) File.Delete(Path);
+            // A test may have put a file or a link where the directory was: the link goes, not what it points at.
+            File.Delete(Path);
             return;
         }
+        if (!root.Exists) return;
         if (!OperatingSystem.IsWindows()) MakeWritable(root);
         // Links inside are removed, never followed.
         root.Delete(recursive: true);
