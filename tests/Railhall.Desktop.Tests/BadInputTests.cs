@@ -7,14 +7,12 @@ namespace Railhall.Desktop.Tests;
 [Collection("window")]
 public sealed class BadInputTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-bad-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
 
-    public BadInputTests() => Directory.CreateDirectory(dir);
+    public BadInputTests() => dir = temp.Path;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private static void AssertClearRefusal(GameProcess.Result r, string expected)
     {

@@ -13,13 +13,12 @@ namespace Railhall.Desktop.Tests;
 /// </summary>
 public class BadStoreFileTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-bad-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public BadStoreFileTests() => dir = temp.Combine("data");
+
+    public void Dispose() => temp.Dispose();
 
     private static readonly Dictionary<string, string> Files = new()
     {
@@ -120,7 +119,7 @@ public class BadStoreFileTests : IDisposable
     {
         using (var world = Station())
         {
-            world.Step(Frame);
+            world.Step(TestWorld.Frame);
             var data = world.FindObjectOfType<DataManager>()!;
             var player = world.FindObjectOfType<PlayerController>()!;
             foreach (var (coin, marker) in new[] { (64, 1), (88, 2) })
@@ -140,7 +139,7 @@ public class BadStoreFileTests : IDisposable
     {
         var settings = DesktopSettings.Load(dir, settingsLog);
         using var world = Station();
-        world.Step(Frame);
+        world.Step(TestWorld.Frame);
         int coin = world.FindObjectOfType<PlayerController>()!.coin;
         var warnings = new StringBuilder();
         foreach (var l in world.Log.Lines) if (l.Level == LogLevel.Warning) warnings.AppendLine(l.Text);
@@ -150,7 +149,7 @@ public class BadStoreFileTests : IDisposable
 
     private World Station()
     {
-        var world = new World(new WorldOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false, CatchExceptions = false });
+        var world = TestWorld.NewWorld(dir, logToFile: false);
         StationBuilder.Build(world);
         return world;
     }

@@ -76,14 +76,11 @@ public class CommandLineTests
     [Fact]
     public void Headless_runs_simulated_seconds_and_reports_the_speed()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-headless-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
         var output = new StringWriter();
-        try
-        {
-            int code = HeadlessRunner.Run(new DesktopOptions { Headless = true, Seconds = 2, DataDir = dir, Scene = "demo" }, output);
-            Assert.Equal(0, code);
-            Assert.Matches(@"^simulated 2 s in [0-9.]+ s \([0-9]+ x real time\)", output.ToString());
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        int code = HeadlessRunner.Run(new DesktopOptions { Headless = true, Seconds = 2, DataDir = dir, Scene = "demo" }, output);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^simulated 2 s in [0-9.]+ s \([0-9]+ x real time\)", output.ToString());
     }
 }

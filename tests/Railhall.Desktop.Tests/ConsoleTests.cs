@@ -7,12 +7,12 @@ namespace Railhall.Desktop.Tests;
 [Collection("window")]
 public sealed partial class ConsoleTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-console-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public ConsoleTests() => dir = temp.Combine("data");
+
+    public void Dispose() => temp.Dispose();
 
     [GeneratedRegex(@"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) \[ *(\d+\.\d{3})\] (debug|WARN |ERROR) ")]
     private static partial Regex FileLine();

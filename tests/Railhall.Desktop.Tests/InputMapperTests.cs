@@ -42,13 +42,10 @@ public class InputMapperTests
     /// <summary>Feeds one frame of devices into a world and returns its input as the game sees it.</summary>
     private static InputState Frame(InputMapper mapper, FakeDevices devices)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-input-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
-        mapper.Apply(devices, world.Input);
-        world.Step(1f / 60f);
-        world.Dispose();
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        return world.Input;
+        using var test = new TestWorld(catchExceptions: true, logToFile: false);
+        mapper.Apply(devices, test.Input);
+        test.RunFrames(1);
+        return test.Input;
     }
 
     [Theory]
@@ -94,8 +91,8 @@ public class InputMapperTests
         var devices = new FakeDevices { MousePosition = new Vector2(5, 5) };
         var mapper = new InputMapper(false);
         var hands = new Game.BotHands();
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-input-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
+        using var test = new TestWorld(catchExceptions: true, logToFile: false);
+        var world = test.World;
         hands.Tap(new Vector2(300, 400));
         int downs = 0, ups = 0;
         // The window's order: devices (with the finger standing in for the mouse), then the bot's hands.
@@ -103,13 +100,12 @@ public class InputMapperTests
         {
             mapper.Apply(devices, world.Input, hands.Pointer);
             hands.Feed(world.Input, world.Time.RealNowPrecise);
-            world.Step(1f / 60f);
+            world.Step(TestWorld.Frame);
             if (world.Input.PointerDown) downs++;
             if (world.Input.PointerUp) ups++;
             if (world.Input.PointerDown || world.Input.PointerUp) Assert.Equal(new Vector2(300, 400), world.Input.PointerPosition);
         }
         world.Dispose();
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
         Assert.Equal((1, 1), (downs, ups));
         Assert.Equal(new Vector2(5, 5), world.Input.PointerPosition);
     }

@@ -13,33 +13,30 @@ public class KillTests
     [Fact]
     public void Killing_the_game_while_it_saves_always_leaves_a_good_save()
     {
-        var dir = NewDir();
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
         var save = Path.Combine(dir, SaveFile.FileName);
         var rng = new Random(20261223);
         int lastMoney = 0;
-        try
+        for (int kill = 0; kill < 50; kill++)
         {
-            for (int kill = 0; kill < 50; kill++)
+            using (new RunningGame(dir, "--save-stress", 1))
             {
-                using (new RunningGame(dir, "--save-stress", 1))
-                {
-                    // Let it get going (each run first loads and writes), then kill it at a random moment.
-                    WaitForTheLoadSave(save);
-                    Thread.Sleep(rng.Next(0, 120));
-                }
-
-                Assert.True(SaveFile.TryRead(save, out var data, out var why), $"kill {kill}: {why}");
-                Assert.True(data.Money >= lastMoney, $"kill {kill}: progress went back from {lastMoney} to {data.Money}");
-                lastMoney = data.Money;
-                var log = new Log();
-                _ = new Prefs(dir, log);
-                Assert.Equal(0, log.ErrorCount);
-                Assert.Equal(0, log.Count("", LogLevel.Warning));
-                Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
+                // Let it get going (each run first loads and writes), then kill it at a random moment.
+                WaitForTheLoadSave(save);
+                Thread.Sleep(rng.Next(0, 120));
             }
-            Assert.True(lastMoney > 30, "the runs saved progress");
+
+            Assert.True(SaveFile.TryRead(save, out var data, out var why), $"kill {kill}: {why}");
+            Assert.True(data.Money >= lastMoney, $"kill {kill}: progress went back from {lastMoney} to {data.Money}");
+            lastMoney = data.Money;
+            var log = new Log();
+            _ = new Prefs(dir, log);
+            Assert.Equal(0, log.ErrorCount);
+            Assert.Equal(0, log.Count("", LogLevel.Warning));
+            Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
         }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        Assert.True(lastMoney > 30, "the runs saved progress");
     }
 
     /// <summary>
@@ -51,40 +48,37 @@ public class KillTests
     [Fact]
     public void Killing_autoplay_at_random_moments_never_loses_money_that_was_saved()
     {
-        var dir = NewDir();
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
         var save = Path.Combine(dir, SaveFile.FileName);
         var rng = new Random(20261224);
         var piles = PileIds();
         var best = new Saved(0, 0, 0);
         int polls = 0, kills = AutoplayKills;
-        try
+        for (int kill = 0; kill < kills; kill++)
         {
-            for (int kill = 0; kill < kills; kill++)
+            using (new RunningGame(dir, "--autoplay", kill + 1))
             {
-                using (new RunningGame(dir, "--autoplay", kill + 1))
+                WaitForTheLoadSave(save);
+                var playFor = Stopwatch.StartNew();
+                long until = rng.Next(100, 1200);
+                while (playFor.ElapsedMilliseconds < until)
                 {
-                    WaitForTheLoadSave(save);
-                    var playFor = Stopwatch.StartNew();
-                    long until = rng.Next(100, 1200);
-                    while (playFor.ElapsedMilliseconds < until)
-                    {
-                        var seen = ReadSaved(dir, piles, $"kill {kill}, while playing");
-                        Assert.True(seen.Value >= best.Value, $"kill {kill}: a save held {seen} after one held {best}");
-                        best = seen;
-                        polls++;
-                        Thread.Sleep(rng.Next(0, 4));
-                    }
+                    var seen = ReadSaved(dir, piles, $"kill {kill}, while playing");
+                    Assert.True(seen.Value >= best.Value, $"kill {kill}: a save held {seen} after one held {best}");
+                    best = seen;
+                    polls++;
+                    Thread.Sleep(rng.Next(0, 4));
                 }
-
-                var after = ReadSaved(dir, piles, $"kill {kill}, after");
-                Assert.True(after.Value >= best.Value, $"kill {kill}: the saves held {after} after the kill, {best} before it");
-                best = after;
-                Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
             }
-            Assert.True(best.Held > 100, $"the runs earned and saved money ({best})");
-            Console.WriteLine($"autoplay kill chain: {kills} kills, {polls} saves read while playing, {best} at the end");
+
+            var after = ReadSaved(dir, piles, $"kill {kill}, after");
+            Assert.True(after.Value >= best.Value, $"kill {kill}: the saves held {after} after the kill, {best} before it");
+            best = after;
+            Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
         }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        Assert.True(best.Held > 100, $"the runs earned and saved money ({best})");
+        Console.WriteLine($"autoplay kill chain: {kills} kills, {polls} saves read while playing, {best} at the end");
     }
 
     /// <summary>Money in a save: the wallet (notes on their way included), the piles, and what was paid on pads.</summary>
@@ -129,17 +123,15 @@ public class KillTests
 
     private static int[] PileIds()
     {
-        using var world = new World(new WorldOptions { DataDirectory = NewDir(), LogToConsole = false, LogToFile = false });
+        using var test = new TestWorld(catchExceptions: true, logToFile: false);
+        var world = test.World;
         StationBuilder.Build(world);
         var ids = new List<int>();
         foreach (var o in world.Objects)
             if (o.GetComponent<MoneyManager>() is { } pile) ids.Add(pile.ID);
-        Directory.Delete(world.DataDirectory, true);
         Assert.NotEmpty(ids);
         return ids.ToArray();
     }
-
-    private static string NewDir() => Path.Combine(Path.GetTempPath(), "railhall-kill-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The game headless in its own process; disposing kills it, also when an assertion fails mid-run.</summary>
     private sealed class RunningGame : IDisposable

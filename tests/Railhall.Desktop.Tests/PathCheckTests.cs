@@ -4,15 +4,16 @@ namespace Railhall.Desktop.Tests;
 
 public sealed class PathCheckTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-paths-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
 
     public PathCheckTests()
     {
-        Directory.CreateDirectory(dir);
+        dir = temp.Path;
         File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
     }
 
-    public void Dispose() => Directory.Delete(dir, true);
+    public void Dispose() => temp.Dispose();
 
     [Theory]
     [InlineData("shot.png", null)]

@@ -15,8 +15,8 @@ public class WindowEventsTests
     [Fact]
     public void Minimise_and_focus_loss_pause_once_restoring_resumes_and_close_quits_once()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-events-" + Guid.NewGuid().ToString("N"));
-        using var world = new World(new WorldOptions { DataDirectory = dir, LogToConsole = false, CatchExceptions = false });
+        using var test = new TestWorld();
+        var world = test.World;
         var hooks = world.CreateObject().AddComponent<Hooks>();
         var events = new WindowEvents(world);
 
@@ -31,6 +31,5 @@ public class WindowEventsTests
         events.Update(minimized: true, focused: false);
 
         Assert.Equal(new[] { "pause", "resume", "quit" }, hooks.Seen);
-        Directory.Delete(dir, true);
     }
 }

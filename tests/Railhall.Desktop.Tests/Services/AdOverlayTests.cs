@@ -22,10 +22,10 @@ public class AdOverlayTests : IDisposable
     public void Skipping_a_rewarded_advertisement_reports_no_reward_once()
     {
         Rewarded();
-        t.Run(1f);
+        t.RunRealSeconds(1f);
         Assert.True(t.World.Ui.Click(ads.SkipButton));
         Assert.False(t.World.Ui.Click(ads.SkipButton));
-        t.Run(6f);
+        t.RunRealSeconds(6f);
 
         Assert.Equal(new[] { "no reward" }, calls);
         Assert.False(ads.IsOpen);
@@ -36,16 +36,16 @@ public class AdOverlayTests : IDisposable
     public void A_rewarded_advertisement_watched_to_the_end_pays_once_after_five_seconds()
     {
         Rewarded();
-        t.Run(0.5f);
+        t.RunRealSeconds(0.5f);
         Assert.Equal("Reward in 5", ads.RewardText);
-        t.Run(4f);
+        t.RunRealSeconds(4f);
         Assert.Equal("Reward in 1", ads.RewardText);
         Assert.Empty(calls);
 
-        t.Run(0.5f);
+        t.RunRealSeconds(0.5f);
         Assert.Equal(new[] { "reward" }, calls);
         Assert.False(ads.IsOpen);
-        t.Run(2f);
+        t.RunRealSeconds(2f);
         Assert.Single(calls);
     }
 
@@ -53,16 +53,16 @@ public class AdOverlayTests : IDisposable
     public void An_interstitial_offers_its_close_button_after_three_seconds_and_closes_once()
     {
         Interstitial();
-        t.Run(2.9f);
+        t.RunRealSeconds(2.9f);
         Assert.False(ads.CloseButton.GameObject.ActiveInHierarchy);
         Assert.False(t.World.Ui.Click(ads.CloseButton));
 
-        t.Run(0.2f);
+        t.RunRealSeconds(0.2f);
         Assert.True(ads.CloseButton.GameObject.ActiveInHierarchy);
         Assert.Empty(calls);
         Assert.True(t.World.Ui.Click(ads.CloseButton));
         Assert.False(t.World.Ui.Click(ads.CloseButton));
-        t.Run(1f);
+        t.RunRealSeconds(1f);
 
         Assert.Equal(new[] { "closed" }, calls);
         Assert.False(ads.IsOpen);
@@ -74,19 +74,19 @@ public class AdOverlayTests : IDisposable
     public void The_game_stands_still_while_an_advertisement_shows_and_its_pace_comes_back(AdKind kind)
     {
         t.World.Time.TimeScale = 0.5f;
-        t.Run(1f);
+        t.RunRealSeconds(1f);
         double before = t.World.Time.NowPrecise;
         if (kind == AdKind.Rewarded) Rewarded();
         else Interstitial();
 
-        t.Run(3.5f);
+        t.RunRealSeconds(3.5f);
         Assert.Equal(0f, t.World.Time.TimeScale);
         Assert.Equal(before, t.World.Time.NowPrecise);
         t.World.Ui.Click(kind == AdKind.Rewarded ? ads.SkipButton : ads.CloseButton);
 
         Assert.Single(calls);
         Assert.Equal(0.5f, t.World.Time.TimeScale);
-        t.Run(1f);
+        t.RunRealSeconds(1f);
         Assert.Equal(before + 0.5, t.World.Time.NowPrecise, 3);
     }
 
@@ -98,13 +98,13 @@ public class AdOverlayTests : IDisposable
         Assert.Equal(1, ads.Waiting);
         Assert.Equal(AdKind.Interstitial, ads.Showing);
 
-        t.Run(3.1f);
+        t.RunRealSeconds(3.1f);
         t.World.Ui.Click(ads.CloseButton);
         Assert.Equal(new[] { "first" }, calls);
         Assert.Equal(AdKind.Rewarded, ads.Showing);
         Assert.Equal(0f, t.World.Time.TimeScale);
 
-        t.Run(5.5f);
+        t.RunRealSeconds(5.5f);
         Assert.Equal(new[] { "first", "reward" }, calls);
         Assert.False(ads.IsOpen);
         Assert.Equal(1f, t.World.Time.TimeScale);

@@ -5,20 +5,19 @@ namespace Railhall.Desktop.Tests.Services;
 
 public class DesktopHapticsTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-haptics-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
     private readonly DesktopSettings settings;
     private readonly DesktopHaptics haptics;
 
     public DesktopHapticsTests()
     {
+        dir = temp.Combine("data");
         settings = DesktopSettings.Load(dir, new Log());
         haptics = new DesktopHaptics(settings);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     /// <summary>The largest nudge in each tenth of a second over the next half second.</summary>
     private float[] Peaks()

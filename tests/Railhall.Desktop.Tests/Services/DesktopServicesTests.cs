@@ -5,18 +5,23 @@ namespace Railhall.Desktop.Tests.Services;
 
 public class DesktopServicesTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-desktop-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
     private readonly List<string> platformCalls = new();
     private readonly DesktopServices services;
     private bool fullscreen;
     private int worldsBuilt;
 
-    public DesktopServicesTests() => services = Start();
+    public DesktopServicesTests()
+    {
+        dir = temp.Combine("data");
+        services = Start();
+    }
 
     public void Dispose()
     {
         services.Dispose();
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        temp.Dispose();
     }
 
     private World World => services.World;
@@ -35,7 +40,7 @@ public class DesktopServicesTests : IDisposable
     private World Build()
     {
         worldsBuilt++;
-        var world = TestWorld.Create(dir);
+        var world = TestWorld.NewWorld(dir);
         world.CreateObject("Quit watcher").AddComponent<QuitWatcher>();
         return world;
     }
@@ -53,6 +58,16 @@ public class DesktopServicesTests : IDisposable
         services.Update();
     }
 
+    // Frames of real time with the services after each, as the host runs them.
+    private void Run(float seconds)
+    {
+        for (int i = 0, frames = TestWorld.FramesIn(seconds); i < frames; i++)
+        {
+            World.Step(TestWorld.Frame);
+            services.Update();
+        }
+    }
+
     private void Click(Button? button) => Assert.True(World.Ui.Click(button!), $"{button?.Name} could not be clicked");
 
     [Theory]
@@ -66,7 +81,7 @@ public class DesktopServicesTests : IDisposable
         else World.Publisher.OpenSettings();
         Assert.True(services.Panel.IsOpen);
         Assert.Equal(0f, World.Time.TimeScale);
-        TestWorld.Run(World, 0.5f, services);
+        Run(0.5f);
         Assert.True(services.Panel.IsOpen);
 
         if (close == "esc") Press(Key.Escape);
@@ -96,7 +111,7 @@ public class DesktopServicesTests : IDisposable
         World.Step(TestWorld.Frame);
         services.Update();
         Assert.NotEqual(0f, services.CameraNudge.Length());
-        TestWorld.Run(World, 0.3f, services);
+        Run(0.3f);
         Assert.Equal(0f, services.CameraNudge.Length());
     }
 
@@ -202,7 +217,7 @@ public class DesktopServicesTests : IDisposable
         Assert.Equal(AdKind.Rewarded, services.Ads.Showing);
         Press(Key.Escape);
         Assert.False(services.Panel.IsOpen);
-        TestWorld.Run(World, 5.5f, services);
+        Run(5.5f);
         Assert.True(earned);
     }
 

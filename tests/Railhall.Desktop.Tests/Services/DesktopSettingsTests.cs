@@ -5,13 +5,13 @@ namespace Railhall.Desktop.Tests.Services;
 
 public class DesktopSettingsTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
     private readonly Log log = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public DesktopSettingsTests() => dir = temp.Combine("data");
+
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Settings_survive_a_restart()

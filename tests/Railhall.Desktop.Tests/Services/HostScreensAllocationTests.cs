@@ -11,8 +11,9 @@ public class HostScreensAllocationTests
     [InlineData("rewarded")]
     public void An_open_screen_allocates_nothing_per_frame_once_warm(string screen)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-alloc-" + Guid.NewGuid().ToString("N"));
-        using (var services = new DesktopServices(TestWorld.Create(dir), () => TestWorld.Create(dir), developmentMode: true))
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        using (var services = new DesktopServices(TestWorld.NewWorld(dir), () => TestWorld.NewWorld(dir), developmentMode: true))
         {
             var world = services.World;
             Assert.True(services.Open(screen));
@@ -33,6 +34,5 @@ public class HostScreensAllocationTests
             }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Directory.Delete(dir, true);
     }
 }

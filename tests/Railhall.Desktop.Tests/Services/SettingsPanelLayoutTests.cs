@@ -22,12 +22,12 @@ public class SettingsPanelLayoutTests
     public void Every_control_sits_inside_the_panel_apart_from_the_others_and_the_panel_fits_the_window(bool dev, float w, float h)
     {
         using var t = new TestWorld();
-        using var services = new DesktopServices(t.World, () => TestWorld.Create(t.Dir), dev);
+        using var services = new DesktopServices(t.World, () => TestWorld.NewWorld(t.DataDir), dev);
         var world = services.World;
         world.ScreenSize = new Vector2(w, h);
         var panel = services.Panel;
         panel.Open();
-        t.Run(0.5f);
+        t.RunRealSeconds(0.5f);
 
         var ui = world.Ui;
         var box = ui.GetScreenRect(PanelBox(panel));

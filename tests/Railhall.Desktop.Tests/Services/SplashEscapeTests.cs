@@ -10,21 +10,26 @@ namespace Railhall.Desktop.Tests.Services;
 /// </summary>
 public sealed class SplashEscapeTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-splash-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
     private readonly DesktopServices services;
     private int frames;
 
-    public SplashEscapeTests() => services = new DesktopServices(Build(), Build, developmentMode: false);
+    public SplashEscapeTests()
+    {
+        dir = temp.Combine("data");
+        services = new DesktopServices(Build(), Build, developmentMode: false);
+    }
 
     public void Dispose()
     {
         services.Dispose();
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        temp.Dispose();
     }
 
     private World Build()
     {
-        var world = TestWorld.Create(dir);
+        var world = TestWorld.NewWorld(dir);
         StationBuilder.Build(world);
         return world;
     }

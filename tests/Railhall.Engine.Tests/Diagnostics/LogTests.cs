@@ -5,15 +5,15 @@ namespace Railhall.Engine.Tests.Diagnostics;
 public sealed class LogTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 1, 2, 3, 4, 5, 678);
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "railhall-log-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory temp = new();
+    private readonly string dir;
     private readonly StringWriter output = new();
     private readonly StringWriter error = new();
     private DateTime now = Start;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
+    public LogTests() => dir = temp.Combine("data");
+
+    public void Dispose() => temp.Dispose();
 
     private Log Open(LogEcho echo = LogEcho.None, bool file = true) =>
         new(echo, file ? dir : null, output, error) { WallClock = () => now };
@@ -197,16 +197,12 @@ public sealed class LogTests : IDisposable
     public void A_data_directory_that_cannot_hold_the_log_is_one_warning_and_lines_go_on_in_memory()
     {
         File.WriteAllText(dir, "a file where the directory should be");
-        try
-        {
-            var log = new Log(LogEcho.Problems, Path.Combine(dir, "sub"), output, error);
-            log.Debug("still kept");
-            Assert.Null(log.FilePath);
-            Assert.Equal(1, log.WarningCount);
-            Assert.True(log.Contains("still kept"));
-            Assert.Contains("log file not written", error.ToString());
-            log.Dispose();
-        }
-        finally { File.Delete(dir); }
+        var log = new Log(LogEcho.Problems, Path.Combine(dir, "sub"), output, error);
+        log.Debug("still kept");
+        Assert.Null(log.FilePath);
+        Assert.Equal(1, log.WarningCount);
+        Assert.True(log.Contains("still kept"));
+        Assert.Contains("log file not written", error.ToString());
+        log.Dispose();
     }
 }

@@ -124,14 +124,8 @@ public class TweenLifetimeTests
     [InlineData(false)]
     public void A_throwing_callback_is_logged_or_surfaces_as_the_world_is_told(bool catchExceptions)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "railhall-test-" + Guid.NewGuid().ToString("N"));
-        using var world = new World(new WorldOptions
-        {
-            DataDirectory = dir,
-            CatchExceptions = catchExceptions,
-            LogToConsole = false,
-            LogToFile = false,
-        });
+        using var test = new TestWorld(catchExceptions: catchExceptions, logToFile: false);
+        var world = test.World;
         var t = world.CreateObject().Transform;
         bool laterRan = false;
         t.LocalMoveXTo(1, 0f).OnComplete(() => throw new InvalidOperationException("boom"));

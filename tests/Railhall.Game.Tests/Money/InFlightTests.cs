@@ -20,37 +20,34 @@ public class InFlightTests
     [MemberData(nameof(SavesDuringACollection))]
     public void A_save_during_a_collection_keeps_every_unit_and_pays_each_once(string what, int jumping, bool quit)
     {
-        var dir = GameHarness.NewDataDir();
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
         int expected = 30 + 10 + jumping;
-        try
+        using (var s = new StationHarness(dir))
         {
-            using (var s = new StationHarness(dir))
-            {
-                s.RunFrames(1);
-                var pile = s.Station.Piles[0];
-                pile.AddMoney(pile.Transform.Position, false, false, 10);
-                s.RunSeconds(1.1);
-                if (jumping > 0) pile.AddMoney(pile.Transform.Position + new System.Numerics.Vector3(0, 2, 0), false, false, jumping);
-                s.RunSeconds(0.2);
-                s.Teleport(pile.Transform.Position);
-                s.RunSeconds(0.2);
-                Assert.True(s.Player.CoinInFlight > 0, what);
-                Assert.Equal("$0", pile.mText!.Text);
-                if (quit) s.World.ApplicationQuit();
-                else s.World.ApplicationPause(true);
-            }
-            using var again = new StationHarness(dir);
-            again.RunFrames(1);
-            var restored = again.Station.Piles[0];
-            Assert.Equal(expected, again.Player.coin + restored.moneyCount2);
-
-            again.Teleport(restored.Transform.Position);
-            again.RunSeconds(2);
-            again.TeleportAway();
-            again.RunSeconds(2);
-            Assert.Equal((expected, 0), (again.Player.coin, restored.moneyCount2));
+            s.RunFrames(1);
+            var pile = s.Station.Piles[0];
+            pile.AddMoney(pile.Transform.Position, false, false, 10);
+            s.RunSeconds(1.1);
+            if (jumping > 0) pile.AddMoney(pile.Transform.Position + new System.Numerics.Vector3(0, 2, 0), false, false, jumping);
+            s.RunSeconds(0.2);
+            s.Teleport(pile.Transform.Position);
+            s.RunSeconds(0.2);
+            Assert.True(s.Player.CoinInFlight > 0, what);
+            Assert.Equal("$0", pile.mText!.Text);
+            if (quit) s.World.ApplicationQuit();
+            else s.World.ApplicationPause(true);
         }
-        finally { Directory.Delete(dir, true); }
+        using var again = new StationHarness(dir);
+        again.RunFrames(1);
+        var restored = again.Station.Piles[0];
+        Assert.Equal(expected, again.Player.coin + restored.moneyCount2);
+
+        again.Teleport(restored.Transform.Position);
+        again.RunSeconds(2);
+        again.TeleportAway();
+        again.RunSeconds(2);
+        Assert.Equal((expected, 0), (again.Player.coin, restored.moneyCount2));
     }
 
     public static TheoryData<string> CutShort => new() { "the wallet is gone", "the note is destroyed on the way" };

@@ -55,31 +55,28 @@ public class PileTests
     [Fact]
     public void A_pile_comes_back_from_the_preferences_at_start()
     {
-        var dir = GameHarness.NewDataDir();
-        try
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        using (var first = new StationHarness(dir))
         {
-            using (var first = new StationHarness(dir))
-            {
-                first.RunFrames(1);
-                first.World.Prefs.SetInt("Money101", 12);
-                first.World.Prefs.SetInt("Money2101", 6);
-                first.World.ApplicationQuit();
-            }
-            using var s = new StationHarness(dir);
-            s.RunFrames(1);
-            var pile = s.Station.Piles[0];
-            Assert.Equal("$12", pile.mText!.Text);
-            Assert.Equal(6, pile.moTemp.Count);
-            Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(1, NotesAt(pile, i)));
-            Assert.Equal(0, NotesAt(pile, 6));
-
-            int before = s.Player.coin;
-            s.WalkTo(pile.Transform.Position);
-            s.TeleportAway();
-            s.RunSeconds(1.5);
-            Assert.Equal(before + 12, s.Player.coin);
+            first.RunFrames(1);
+            first.World.Prefs.SetInt("Money101", 12);
+            first.World.Prefs.SetInt("Money2101", 6);
+            first.World.ApplicationQuit();
         }
-        finally { Directory.Delete(dir, true); }
+        using var s = new StationHarness(dir);
+        s.RunFrames(1);
+        var pile = s.Station.Piles[0];
+        Assert.Equal("$12", pile.mText!.Text);
+        Assert.Equal(6, pile.moTemp.Count);
+        Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(1, NotesAt(pile, i)));
+        Assert.Equal(0, NotesAt(pile, 6));
+
+        int before = s.Player.coin;
+        s.WalkTo(pile.Transform.Position);
+        s.TeleportAway();
+        s.RunSeconds(1.5);
+        Assert.Equal(before + 12, s.Player.coin);
     }
 
     [Fact]

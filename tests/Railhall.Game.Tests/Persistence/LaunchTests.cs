@@ -25,27 +25,24 @@ public class LaunchTests
     [Fact]
     public void A_second_launch_reads_the_save_and_hands_records_out_two_seconds_later()
     {
-        var dir = GameHarness.NewDataDir();
-        try
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        using (var first = new StationHarness(dir))
         {
-            using (var first = new StationHarness(dir))
-            {
-                first.RunFrames(1);
-                first.Player.coin = 77;
-                first.World.ApplicationQuit();
-            }
-            using var second = new StationHarness(dir);
-            Assert.False(second.Log.Contains("Path,,,,,,,,,,,11111"));
-            Assert.False(second.Station.Printers[0].IsInvoking("generateTicket"));
-            second.RunFrames(1);
-            Assert.Equal(77, second.Player.coin);
-            second.RunSeconds(1.9);
-            Assert.False(second.Station.Printers[0].IsInvoking("generateTicket"));
-            second.RunSeconds(0.15);
-            Assert.True(second.Station.Printers[0].IsInvoking("generateTicket"));
-            Assert.Equal(1, second.World.Prefs.GetInt("First"));
+            first.RunFrames(1);
+            first.Player.coin = 77;
+            first.World.ApplicationQuit();
         }
-        finally { Directory.Delete(dir, true); }
+        using var second = new StationHarness(dir);
+        Assert.False(second.Log.Contains("Path,,,,,,,,,,,11111"));
+        Assert.False(second.Station.Printers[0].IsInvoking("generateTicket"));
+        second.RunFrames(1);
+        Assert.Equal(77, second.Player.coin);
+        second.RunSeconds(1.9);
+        Assert.False(second.Station.Printers[0].IsInvoking("generateTicket"));
+        second.RunSeconds(0.15);
+        Assert.True(second.Station.Printers[0].IsInvoking("generateTicket"));
+        Assert.Equal(1, second.World.Prefs.GetInt("First"));
     }
 
     [Fact]
@@ -83,21 +80,17 @@ public class LaunchTests
     [Fact]
     public void A_save_from_an_older_layout_gets_records_for_the_new_stations()
     {
-        var dir = GameHarness.NewDataDir();
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var old = new GameData { Money = 40 };
-            old._TicketGVos.Add(new TicketGUpgradeVO { id = 0, capacityLevel = 2, SpeedLevel = 2 });
-            SaveFile.Write(SavePath(dir), old);
-            using var s = new StationHarness(dir);
-            s.RunSeconds(2.1);
-            Assert.Equal(2, s.Station.Data.data._TicketGVos.Count);
-            Assert.Equal(1, s.Station.Data.data._TicketGVos[1].id);
-            Assert.Equal(8, s.Station.Printers[0].maxTicketCount);
-            Assert.Equal(5, s.Station.Printers[1].maxTicketCount);
-        }
-        finally { Directory.Delete(dir, true); }
+        using var temp = new TempDirectory();
+        var dir = temp.Path;
+        var old = new GameData { Money = 40 };
+        old._TicketGVos.Add(new TicketGUpgradeVO { id = 0, capacityLevel = 2, SpeedLevel = 2 });
+        SaveFile.Write(SavePath(dir), old);
+        using var s = new StationHarness(dir);
+        s.RunSeconds(2.1);
+        Assert.Equal(2, s.Station.Data.data._TicketGVos.Count);
+        Assert.Equal(1, s.Station.Data.data._TicketGVos[1].id);
+        Assert.Equal(8, s.Station.Printers[0].maxTicketCount);
+        Assert.Equal(5, s.Station.Printers[1].maxTicketCount);
     }
 
     public static TheoryData<string, byte[]> BadFiles => new()
@@ -115,47 +108,40 @@ public class LaunchTests
     [MemberData(nameof(BadFiles))]
     public void An_unreadable_save_is_kept_aside_and_the_backup_is_loaded(string what, byte[] bad)
     {
-        var dir = GameHarness.NewDataDir();
-        try
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        using (var s = new StationHarness(dir))
         {
-            using (var s = new StationHarness(dir))
-            {
-                s.RunFrames(1);
-                s.Player.coin = 64;
-                s.Station.Data.SaveData(); // the file holds 64, its backup the launch save
-                s.Station.Data.WaitForSaves();
-                s.Player.coin = 88;
-                s.Station.Data.SaveData(); // now 88, backup 64
-                s.Station.Data.WaitForSaves();
-            }
-            File.WriteAllBytes(SavePath(dir), bad);
-            using var again = new StationHarness(dir);
-            again.RunFrames(1);
-            var aside = Directory.GetFiles(dir, SaveFile.FileName + ".corrupt-*");
-            Assert.Single(aside);
-            Assert.Equal(bad, File.ReadAllBytes(aside[0]));
-            Assert.True(again.Log.Contains(aside[0], LogLevel.Warning), what);
-            Assert.Equal(64, again.Player.coin);
-            Assert.Equal(64, Read(SavePath(dir)).Money);
+            s.RunFrames(1);
+            s.Player.coin = 64;
+            s.Station.Data.SaveData(); // the file holds 64, its backup the launch save
+            s.Station.Data.WaitForSaves();
+            s.Player.coin = 88;
+            s.Station.Data.SaveData(); // now 88, backup 64
+            s.Station.Data.WaitForSaves();
         }
-        finally { Directory.Delete(dir, true); }
+        File.WriteAllBytes(SavePath(dir), bad);
+        using var again = new StationHarness(dir);
+        again.RunFrames(1);
+        var aside = Directory.GetFiles(dir, SaveFile.FileName + ".corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(bad, File.ReadAllBytes(aside[0]));
+        Assert.True(again.Log.Contains(aside[0], LogLevel.Warning), what);
+        Assert.Equal(64, again.Player.coin);
+        Assert.Equal(64, Read(SavePath(dir)).Money);
     }
 
     [Fact]
     public void An_unreadable_save_without_a_backup_starts_a_fresh_game()
     {
-        var dir = GameHarness.NewDataDir();
-        Directory.CreateDirectory(dir);
-        try
-        {
-            File.WriteAllText(SavePath(dir), "not a save");
-            using var s = new StationHarness(dir);
-            s.RunFrames(1);
-            Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + ".corrupt-*"));
-            Assert.True(s.Log.Contains("Path,,,,,,,,,,,11111", LogLevel.Error));
-            Assert.Equal(30, s.Player.coin);
-        }
-        finally { Directory.Delete(dir, true); }
+        using var temp = new TempDirectory();
+        var dir = temp.Path;
+        File.WriteAllText(SavePath(dir), "not a save");
+        using var s = new StationHarness(dir);
+        s.RunFrames(1);
+        Assert.Single(Directory.GetFiles(dir, SaveFile.FileName + ".corrupt-*"));
+        Assert.True(s.Log.Contains("Path,,,,,,,,,,,11111", LogLevel.Error));
+        Assert.Equal(30, s.Player.coin);
     }
 
     [Fact]

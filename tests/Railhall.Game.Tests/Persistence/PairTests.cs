@@ -29,40 +29,34 @@ public class PairTests
     [MemberData(nameof(States))]
     public void The_next_start_loads_the_record_and_preferences_of_one_save(string state, int prefs, int prefsBak, int record, int recordBak, int expected)
     {
-        var dir = GameHarness.NewDataDir();
-        try
-        {
-            var (p, r) = ThreeSaves(dir);
-            Put(dir, Prefs.FileName, prefs, p);
-            Put(dir, AtomicFile.BackupPath(Prefs.FileName), prefsBak, p);
-            Put(dir, SaveFile.FileName, record, r);
-            Put(dir, AtomicFile.BackupPath(SaveFile.FileName), recordBak, r);
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        var (p, r) = ThreeSaves(dir);
+        Put(dir, Prefs.FileName, prefs, p);
+        Put(dir, AtomicFile.BackupPath(Prefs.FileName), prefsBak, p);
+        Put(dir, SaveFile.FileName, record, r);
+        Put(dir, AtomicFile.BackupPath(SaveFile.FileName), recordBak, r);
 
-            using var s = new StationHarness(dir);
-            s.RunFrames(1);
-            Assert.Equal((Coins[expected], expected), (s.Player.coin, s.World.Prefs.GetInt("Marker")));
-            Assert.False(s.Log.Contains("different saves"), state);
-        }
-        finally { Directory.Delete(dir, true); }
+        using var s = new StationHarness(dir);
+        s.RunFrames(1);
+        Assert.Equal((Coins[expected], expected), (s.Player.coin, s.World.Prefs.GetInt("Marker")));
+        Assert.False(s.Log.Contains("different saves"), state);
     }
 
     [Fact]
     public void Preferences_from_before_fingerprints_load_with_the_record_as_before()
     {
-        var dir = GameHarness.NewDataDir();
-        try
-        {
-            var (_, r) = ThreeSaves(dir);
-            File.Delete(Path.Combine(dir, AtomicFile.BackupPath(Prefs.FileName)));
-            File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{\n  \"version\": 1,\n  \"ints\": {\n    \"Marker\": 7,\n    \"TC\": 0\n  },\n  \"strings\": {}\n}");
-            Put(dir, SaveFile.FileName, 2, r);
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        var (_, r) = ThreeSaves(dir);
+        File.Delete(Path.Combine(dir, AtomicFile.BackupPath(Prefs.FileName)));
+        File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{\n  \"version\": 1,\n  \"ints\": {\n    \"Marker\": 7,\n    \"TC\": 0\n  },\n  \"strings\": {}\n}");
+        Put(dir, SaveFile.FileName, 2, r);
 
-            using var s = new StationHarness(dir);
-            s.RunFrames(1);
-            Assert.Equal((88, 7), (s.Player.coin, s.World.Prefs.GetInt("Marker")));
-            Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt-*"));
-        }
-        finally { Directory.Delete(dir, true); }
+        using var s = new StationHarness(dir);
+        s.RunFrames(1);
+        Assert.Equal((88, 7), (s.Player.coin, s.World.Prefs.GetInt("Marker")));
+        Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt-*"));
     }
 
     // The bytes of both files after each of three saves (wallet 64, 88, 99; marker 1, 2, 3).
