@@ -19,6 +19,7 @@ public static class StationBuilder
         core.AddComponent<TimingClass>();
         core.AddComponent<GameManager>();
         core.AddComponent<AnalyticsStarter>();
+        core.AddComponent<PlayTally>();
         w.CreateObject("Haptics").AddComponent<HapticManager>();
         var tickets = w.CreateObject("Tickets").AddComponent<TicketManager>();
         w.CreateObject("PlayerModels").AddComponent<PlayerPrefabsBank>().Characters.AddRange(PlayerModels.All());

@@ -1,0 +1,88 @@
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>
+/// The run's figures as the simulation report shows them: passengers, trains, money by source and
+/// the first time of each notable event. Game classes count into it where things happen; it only
+/// counts, so nothing in play depends on it.
+/// </summary>
+public sealed class PlayTally : GenericS<PlayTally>
+{
+    private readonly int[] earned = new int[Enum.GetValues<MoneySource>().Length];
+    private readonly int[] spent = new int[Enum.GetValues<SpendKind>().Length];
+    private readonly List<(string Name, double Seconds)> milestones = new();
+
+    public int Spawned { get; private set; }
+    public int Boarded { get; private set; }
+    public int GaveUp { get; private set; }
+    public int Alive { get; private set; }
+    public int AliveMax { get; private set; }
+    public int Docked { get; private set; }
+    public int Departed { get; private set; }
+    public int Cleanings { get; private set; }
+    public int Sortings { get; private set; }
+
+    public IReadOnlyList<(string Name, double Seconds)> Milestones => milestones;
+
+    public int Earned(MoneySource source) => earned[(int)source];
+
+    public int Spent(SpendKind kind) => spent[(int)kind];
+
+    public void Earn(MoneySource source, int amount) => earned[(int)source] += amount;
+
+    public void Spend(SpendKind kind, int amount) => spent[(int)kind] += amount;
+
+    public void PassengerSpawned()
+    {
+        Spawned++;
+        Alive++;
+        if (Alive > AliveMax) AliveMax = Alive;
+    }
+
+    public void PassengerBoarded()
+    {
+        Boarded++;
+        Mark("first boarding");
+    }
+
+    public void PassengerGaveUp() => GaveUp++;
+
+    /// <summary>A passenger left the world, whatever the reason.</summary>
+    public void PassengerRemoved()
+    {
+        if (Alive > 0) Alive--;
+    }
+
+    public void TrainDocked()
+    {
+        Docked++;
+        Mark("first train docked");
+    }
+
+    public void TrainDeparted()
+    {
+        Departed++;
+        Mark("first departure");
+    }
+
+    public void CleaningDone()
+    {
+        Cleanings++;
+        Mark("first cleaning done");
+    }
+
+    public void SortingDone()
+    {
+        Sortings++;
+        Mark("first sorting done");
+    }
+
+    /// <summary>Records the first time of an event; later ones change nothing.</summary>
+    public void Mark(string name)
+    {
+        foreach (var m in milestones)
+            if (m.Name == name) return;
+        milestones.Add((name, Time.NowPrecise));
+    }
+}
