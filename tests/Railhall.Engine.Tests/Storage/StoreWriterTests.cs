@@ -102,6 +102,32 @@ public class StoreWriterTests
         Assert.Null(writer.Problem);
     }
 
+    public static TheoryData<string, string[]> OwedRecords => new()
+    {
+        { "p", new[] { "p=A", "r=a", "p=B", "p=C", "r=b" } },
+        { "r", new[] { "p=A", "r=a", "p=B", "r=b", "p=C (backup kept)", "r=b" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwedRecords))]
+    public void A_record_whose_save_failed_goes_with_the_next_save_of_preferences_alone(string failing, string[] expected)
+    {
+        var disk = new FakeDisk();
+        using var writer = new StoreWriter(disk.Write);
+        writer.Submit(Save("A", "a"));
+        writer.Flush();
+        disk.Failing.Add(failing);
+        writer.Submit(Save("B", "b"));
+        writer.Flush();
+        disk.Failing.Clear();
+        // The quit's save of the preferences: it must not report the save whole while record b is still not on disk.
+        writer.Submit(Save("C"));
+        writer.Flush();
+
+        Assert.Equal(expected, disk.Writes);
+        Assert.Null(writer.Problem);
+    }
+
     [Fact]
     public void A_pair_loaded_from_backups_keeps_those_backups_through_the_next_save()
     {
