@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Railhall.Desktop.Services;
 using Railhall.Engine;
@@ -58,7 +57,7 @@ public class BadStoreFileTests : IDisposable
         ["a lone surrogate escape"] = (store, path, _) => File.WriteAllBytes(path, Broken(store, "surrogate")),
         ["a link to /dev/zero"] = (_, path, _) => File.CreateSymbolicLink(path, "/dev/zero"),
         ["a link to /dev/urandom"] = (_, path, _) => File.CreateSymbolicLink(path, "/dev/urandom"),
-        ["a pipe"] = (_, path, _) => Assert.Equal(0, MakeFifo(path, 0b110_100_100)),
+        ["a pipe"] = (_, path, _) => UnixFiles.MakeFifo(path),
         ["a folder"] = (_, path, _) =>
         {
             Directory.CreateDirectory(path);
@@ -162,7 +161,4 @@ public class BadStoreFileTests : IDisposable
         bad[at] ^= 0x01;
         return bad;
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

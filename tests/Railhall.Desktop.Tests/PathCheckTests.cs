@@ -46,6 +46,18 @@ public sealed class PathCheckTests : IDisposable
         Assert.Equal("an older picture", File.ReadAllText(shot));
     }
 
+    [Fact]
+    public async Task A_screenshot_path_that_names_a_pipe_is_turned_away_without_waiting_on_it()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var pipe = Path.Combine(dir, "pipe.png");
+        UnixFiles.MakeFifo(pipe);
+        // A watchdog, not a speed limit: opening the pipe to write would wait for ever.
+        var check = Task.Run(() => PathCheck.Screenshot(pipe));
+        Assert.True(await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(60))) == check, "the check hung on the pipe");
+        Assert.Contains("is a pipe, not a file", await check);
+    }
+
     [Theory]
     [InlineData("data", null)]
     [InlineData("new/data", null)]

@@ -1,3 +1,5 @@
+using Railhall.Engine;
+
 namespace Railhall.Desktop.Cli;
 
 /// <summary>
@@ -37,6 +39,8 @@ public static class PathCheck
     {
         if (!TryFull(path, out var full)) return $"--screenshot \"{path}\" is not a usable path";
         if (Directory.Exists(full)) return $"--screenshot {full} is a folder, not a file";
+        // Opening a pipe to write waits for a reader: the start would hang.
+        if (FileTypes.Of(full, out var what) == FileKind.Special) return $"--screenshot {full} is {what}, not a file";
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG: {full} must end in .png";
         var folder = Path.GetDirectoryName(full);
         if (folder is not null && FileInTheWay(folder) is { } file) return $"--screenshot {full} cannot be written: {file} is a file, not a folder";

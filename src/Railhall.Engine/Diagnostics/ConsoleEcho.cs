@@ -16,6 +16,8 @@ internal sealed class ConsoleEcho
     private readonly List<Key> order = new();
     private int unshown;
     private bool summarised;
+    // A closed terminal fails every write; the file has every line, so the echo just stops.
+    private bool gone;
 
     public ConsoleEcho(LogEcho mode, int maxDistinct, TextWriter? output, TextWriter? error)
     {
@@ -32,7 +34,7 @@ internal sealed class ConsoleEcho
     /// <param name="quiet">A line that is no problem (the game's record of a normal event): shown only when verbose.</param>
     public void Write(in LogLine line, bool quiet = false)
     {
-        if (mode == LogEcho.None) return;
+        if (mode == LogEcho.None || gone) return;
         if (mode == LogEcho.All)
         {
             Print(line.Level == LogLevel.Debug ? Out : Err, line.Level, line.Time, line.Text);
@@ -58,22 +60,29 @@ internal sealed class ConsoleEcho
     /// <summary>Once, at the end: how often each shown problem came in all, and where the rest is.</summary>
     public void Summarise(string? filePath)
     {
-        if (summarised || mode != LogEcho.Problems) return;
+        if (summarised || mode != LogEcho.Problems || gone) return;
         summarised = true;
-        bool any = false;
-        foreach (var key in order)
+        try
         {
-            int n = seen[key];
-            if (n < 2) continue;
-            any = true;
-            Err.WriteLine($"{Label(key.Level)} {key.Text} ({n} times in all)");
+            bool any = false;
+            foreach (var key in order)
+            {
+                int n = seen[key];
+                if (n < 2) continue;
+                any = true;
+                Err.WriteLine($"{Label(key.Level)} {key.Text} ({n} times in all)");
+            }
+            if (unshown > 0)
+            {
+                any = true;
+                Err.WriteLine($"{unshown} further problems were not shown here");
+            }
+            if (any && filePath is not null) Err.WriteLine($"every line is in {filePath}");
         }
-        if (unshown > 0)
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            any = true;
-            Err.WriteLine($"{unshown} further problems were not shown here");
+            gone = true;
         }
-        if (any && filePath is not null) Err.WriteLine($"every line is in {filePath}");
     }
 
     /// <summary>"[   12.345] debug " into <paramref name="into"/> (at least 40 long); returns its length.</summary>
@@ -102,12 +111,19 @@ internal sealed class ConsoleEcho
         _ => "debug",
     };
 
-    private static void Print(TextWriter to, LogLevel level, double time, string text)
+    private void Print(TextWriter to, LogLevel level, double time, string text)
     {
         Span<char> stamp = stackalloc char[48];
         int n = Stamp(stamp, level, time);
-        to.Write(stamp[..n]);
-        to.WriteLine(text);
+        try
+        {
+            to.Write(stamp[..n]);
+            to.WriteLine(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            gone = true;
+        }
     }
 
     private readonly record struct Key(LogLevel Level, string Text);

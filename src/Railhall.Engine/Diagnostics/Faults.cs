@@ -41,11 +41,12 @@ public sealed class Faults
     private void Report(object source, string? member, string hook, Exception error, string? outcome)
     {
         Total++;
+        // Due after any failure, not only a repeat: the summary is also where destroyed sources are let go.
+        if (summaryDue == double.PositiveInfinity) summaryDue = world.Time.RealNowPrecise + SummarySeconds;
         var key = new Key(source, hook);
         if (entries.TryGetValue(key, out var entry))
         {
             if (entry.Repeats++ == 0) withRepeats++;
-            if (summaryDue == double.PositiveInfinity) summaryDue = world.Time.RealNowPrecise + SummarySeconds;
             return;
         }
         entry = new Entry(Describe(source, member));
@@ -54,9 +55,12 @@ public sealed class Faults
         world.Log.Error($"{entry.Who} failed in {hook}{then}: {error}");
     }
 
+    /// <summary>Sources remembered, so that their repeats are only counted.</summary>
+    internal int Sources => entries.Count;
+
     internal void Tick()
     {
-        if (withRepeats > 0 && world.Time.RealNowPrecise >= summaryDue) Summarize();
+        if (world.Time.RealNowPrecise >= summaryDue) Summarize();
     }
 
     /// <summary>Logs the repeats counted since the last summary, one line per source and hook.</summary>

@@ -7,7 +7,7 @@ namespace Railhall.Engine;
 /// the kernel says; elsewhere only folders and broken links are told apart, and the read limit of
 /// <see cref="StoreFile"/> guards against the rest.
 /// </summary>
-internal static class FileTypes
+public static class FileTypes
 {
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;

@@ -19,6 +19,8 @@ internal sealed class StoreWriter : IDisposable
     // Touched only by the writing thread (and before it starts).
     private byte[]? recordOnDisk;
     private bool keepPrefsBackup, keepRecordBackup;
+    // A save whose record never reached the disk: still owed by the saves that follow.
+    private StoreSnapshot? owed;
 
     /// <param name="write">Writes one file (path, bytes, update its backup); the atomic writer unless a test watches.</param>
     public StoreWriter(Action<string, byte[], bool>? write = null) => this.write = write ?? AtomicFile.Write;
@@ -109,11 +111,15 @@ internal sealed class StoreWriter : IDisposable
 
     private SaveProblem? WriteOne(StoreSnapshot s)
     {
+        // Preferences saved alone carry the fingerprint of the newest record, which may be the owed one.
+        if (s.Record is null && owed is not null) s = s with { RecordPath = owed.RecordPath, Record = owed.Record };
+        owed = s.Record is null ? null : s;
         if (Try(s.PrefsPath, s.Prefs, updateBackup: !keepPrefsBackup) is { } prefsFailed) return prefsFailed;
         if (s.Record is null) return keepPrefsBackup ? problem : null;
         if (recordOnDisk is not null && s.Record.AsSpan().SequenceEqual(recordOnDisk))
         {
             keepPrefsBackup = false;
+            owed = null;
             return null;
         }
         if (Try(s.RecordPath!, s.Record, updateBackup: !keepRecordBackup) is { } recordFailed)
@@ -124,6 +130,7 @@ internal sealed class StoreWriter : IDisposable
         }
         recordOnDisk = s.Record;
         keepPrefsBackup = keepRecordBackup = false;
+        owed = null;
         return null;
     }
 

@@ -123,6 +123,34 @@ public class FaultIsolationTests
         Assert.Equal(bad.Calls - 1, repeats);
     }
 
+    [Fact]
+    public void Sources_that_failed_once_and_are_gone_are_let_go_at_the_next_summary()
+    {
+        using var t = new TestWorld(catchExceptions: true);
+        var once = new Probe[5];
+        for (int i = 0; i < once.Length; i++)
+        {
+            once[i] = t.Create("once" + i).AddComponent<Probe>();
+            once[i].Throws = true;
+        }
+        var kept = t.Create("kept").AddComponent<Probe>();
+        kept.Throws = true;
+        t.RunFrames(1);
+        foreach (var p in once)
+        {
+            p.Throws = false;
+            t.World.Destroy(p.GameObject);
+        }
+        kept.Throws = false;
+        t.RunFrames(1);
+        Assert.Equal(6, t.World.Faults.Sources);
+
+        // Nothing repeated, so there is nothing to sum up; the destroyed ones must not be held for ever all the same.
+        t.RunSeconds(Faults.SummarySeconds);
+        Assert.Equal(1, t.World.Faults.Sources);
+        Assert.Equal(6, Errors(t.World).Length);
+    }
+
     private sealed class Runner : Behaviour
     {
         public int Steps;

@@ -80,6 +80,36 @@ public sealed class LogTests : IDisposable
         Assert.Contains($"missing entry {Log.MaxDistinctEchoes + 5}", File.ReadAllText(log.FilePath!));
     }
 
+    /// <summary>A terminal that was closed: every write fails as it does after a hang-up.</summary>
+    private sealed class ClosedTerminal : TextWriter
+    {
+        public int Attempts;
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => Fail();
+        public override void Write(ReadOnlySpan<char> buffer) => Fail();
+        public override void WriteLine(string? value) => Fail();
+
+        private void Fail()
+        {
+            Attempts++;
+            throw new IOException("Input/output error", 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(LogEcho.Problems)]
+    [InlineData(LogEcho.All)]
+    public void A_closed_terminal_throws_into_no_caller_and_the_file_keeps_every_line(LogEcho echo)
+    {
+        var terminal = new ClosedTerminal();
+        var log = new Log(echo, dir, terminal, terminal) { WallClock = () => now };
+        Script(log);
+        log.Dispose();
+        Assert.Equal(8, File.ReadAllLines(log.FilePath!).Length);
+        // Found gone once, then left alone.
+        Assert.Equal(1, terminal.Attempts);
+    }
+
     [Fact]
     public void File_lines_carry_the_wall_clock_and_the_game_time()
     {

@@ -74,17 +74,20 @@ public class StoreWriterTests
         Assert.Equal(new[] { "p=A", "r=a", "p=B" }, disk.Writes);
     }
 
-    public static TheoryData<string, string[]> Failures => new()
+    public static TheoryData<string, string?, string[]> Failures => new()
     {
         // The preferences could not be written: their record is not written either, so the old pair stays whole.
-        { "p", new[] { "p=A", "r=a", "p=B", "p=C", "r=c" } },
+        { "p", "c", new[] { "p=A", "r=a", "p=B", "p=C", "r=c" } },
         // The record could not be written: the preferences' backup pairs with the record on disk, so it is kept until the record is written.
-        { "r", new[] { "p=A", "r=a", "p=B", "r=b", "p=C (backup kept)", "r=c" } },
+        { "r", "c", new[] { "p=A", "r=a", "p=B", "r=b", "p=C (backup kept)", "r=c" } },
+        // The next save brings preferences alone (the quit's own does): the record still owed goes with them.
+        { "p", null, new[] { "p=A", "r=a", "p=B", "p=C", "r=b" } },
+        { "r", null, new[] { "p=A", "r=a", "p=B", "r=b", "p=C (backup kept)", "r=b" } },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_save_is_reported_and_the_next_one_keeps_a_pair_on_disk(string failing, string[] expected)
+    public void A_failed_save_is_reported_and_the_next_one_keeps_a_pair_on_disk(string failing, string? nextRecord, string[] expected)
     {
         var disk = new FakeDisk();
         using var writer = new StoreWriter(disk.Write);
@@ -95,7 +98,7 @@ public class StoreWriterTests
         writer.Flush();
         Assert.Equal("the disk is full", writer.Problem?.Reason);
         disk.Failing.Clear();
-        writer.Submit(Save("C", "c"));
+        writer.Submit(Save("C", nextRecord));
         writer.Flush();
 
         Assert.Equal(expected, disk.Writes);
