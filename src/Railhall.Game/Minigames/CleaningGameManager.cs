@@ -49,7 +49,12 @@ public sealed class CleaningGameManager : GenericS<CleaningGameManager>
 
         var pc = PlayerController.Instance;
         SetController(pc, false);
-        if (ProgressBar is not null) ProgressBar.FillAmount = 0;
+        if (ProgressBar is not null)
+        {
+            // A fill still running from the last game would carry on over the fresh bar.
+            World.Tweens.KillTarget(ProgressBar);
+            ProgressBar.FillAmount = 0;
+        }
 
         foreach (var left in _CurrentObjects) World.Destroy(left);
         _CurrentObjects.Clear();
