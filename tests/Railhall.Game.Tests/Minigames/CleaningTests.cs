@@ -92,8 +92,27 @@ public class CleaningTests
         c.Start(30);
         var piece = c.Game._CurrentObjects[0];
         c.S.WalkTo(piece.Transform.Position);
+        c.S.Harness.RunFixedSteps(1);
         Assert.Equal(1, c.Game.collectCount);
         Assert.DoesNotContain(piece, c.Game._CurrentObjects);
+    }
+
+    [Fact]
+    public void Every_spot_is_reached_by_walking_in_from_the_aisle()
+    {
+        using var c = new CleaningRun();
+        c.Start(39);
+        float aisle = c.S.Station.Layout.CleaningCar.X;
+        foreach (var piece in new List<GameObject>(c.Game._CurrentObjects))
+        {
+            if (!c.Game._CurrentObjects.Contains(piece)) continue;
+            var at = piece.Transform.Position;
+            c.S.Teleport(new Vector3(aisle, 0, at.Z));
+            c.S.WalkTo(at, maxSeconds: 2);
+            c.S.Harness.RunFixedSteps(1);
+            Assert.DoesNotContain(piece, c.Game._CurrentObjects);
+        }
+        Assert.Equal(39, c.Game.collectCount);
     }
 
     [Fact]
