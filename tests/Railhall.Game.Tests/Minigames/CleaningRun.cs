@@ -18,15 +18,15 @@ public sealed class CleaningRun : IDisposable
     public PlayerController Player => S.Player;
     public UIScreen Screen(ScreenType type) => UIController.Instance.FindScreen(type)!;
 
-    /// <summary>Starts a game whose layout draws exactly <paramref name="pieces"/> pieces.</summary>
-    public void Start(int pieces)
+    /// <summary>Starts a game whose layout draws exactly <paramref name="pieces"/> pieces, of which <paramref name="laid"/> (all by default) find a spot.</summary>
+    public void Start(int pieces, int? laid = null)
     {
         // The piece count is the game's first draw, so a generator seeded for it decides the count.
         int seed = 1;
         while (new GameRandom(seed).Range(30, 40) != pieces) seed++;
         World.Random.Reseed(seed);
         Game.SetGame();
-        Assert.Equal(pieces, Game.totalCount);
+        Assert.Equal(laid ?? pieces, Game.totalCount);
         S.RunFrames(1);
     }
 

@@ -166,6 +166,25 @@ public class CleaningTests
         Assert.Equal(0f, c.Game.ProgressBar!.FillAmount);
     }
 
+    [Fact]
+    public void A_car_short_of_spots_and_bags_lays_out_what_fits_says_so_once_and_still_ends()
+    {
+        using var c = new CleaningRun();
+        c.Game._positions.RemoveRange(33, c.Game._positions.Count - 33);
+        c.Game._gBag.RemoveRange(1, c.Game._gBag.Count - 1);
+        c.Start(39, laid: 33);
+        foreach (var piece in new List<GameObject>(c.Game._CurrentObjects)) c.Touch(piece);
+        Assert.Equal(1, c.BagsShown());
+        Assert.Equal(3, c.Game.fy);
+
+        var log = c.World.Log;
+        Assert.Equal(1, log.Count("only 33 rubbish spots for 39 pieces", LogLevel.Error));
+        Assert.Equal(1, log.Count("fewer bags than the threshold fills", LogLevel.Error));
+        c.S.RunSeconds(2.6);
+        Assert.False(GD.isStadyCam);
+        Assert.Equal(1, PlayTally.Instance.Cleanings);
+    }
+
     //  last piece ── 1 s ──► sparkle, "GGGGG...111" ── 1.5 s ──► back at the train, boarding opens
     [Fact]
     public void The_last_piece_brings_the_player_back_to_the_train_two_and_a_half_seconds_later()
