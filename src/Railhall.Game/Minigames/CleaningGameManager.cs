@@ -89,7 +89,7 @@ public sealed class CleaningGameManager : GenericS<CleaningGameManager>
         }
         if (_positions.Count < totalCount)
         {
-            Report($"only {_positions.Count} rubbish spots for {totalCount} pieces");
+            Report("fewer rubbish spots than pieces: laying out what fits");
             totalCount = _positions.Count;
         }
         for (int index = 0; index < totalCount; index++)

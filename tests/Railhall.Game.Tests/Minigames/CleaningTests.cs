@@ -178,7 +178,7 @@ public class CleaningTests
         Assert.Equal(3, c.Game.fy);
 
         var log = c.World.Log;
-        Assert.Equal(1, log.Count("only 33 rubbish spots for 39 pieces", LogLevel.Error));
+        Assert.Equal(1, log.Count("fewer rubbish spots than pieces", LogLevel.Error));
         Assert.Equal(1, log.Count("fewer bags than the threshold fills", LogLevel.Error));
         c.S.RunSeconds(2.6);
         Assert.False(GD.isStadyCam);
