@@ -107,7 +107,8 @@ public static class CleaningCarBuilder
 
     private static void Yard(World w, Transform car, StationLayout l)
     {
-        float len = l.CarLength + 160;
+        // Long enough to run off the top of the cleaning view.
+        float len = l.CarLength + 110;
         Shapes.Part(w, "YardGround", car, MeshKind.Plane, new Vector3(0, -1.4f, 0), new Vector3(len, 1, 140), Palette.Grounds);
         foreach (var z in new[] { -8.5f, 0f, 8.5f })
         {
