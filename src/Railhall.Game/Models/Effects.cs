@@ -25,6 +25,27 @@ public static class Effects
         return p;
     }
 
+    private static readonly Color[] SparkleColours =
+    {
+        new(1f, 1f, 1f), new(0.6f, 0.9f, 1f), new(0.75f, 1f, 0.95f), new(1f, 0.95f, 0.6f),
+    };
+
+    /// <summary>The burst that says a train car is spotless.</summary>
+    public static ParticleEffect Sparkle(GameObject go)
+    {
+        var p = go.AddComponent<ParticleEffect>();
+        p.Burst = 90;
+        p.MaxParticles = 96;
+        p.Speed = 7f;
+        p.Spread = 2.2f;
+        p.Lifetime = 1.5f;
+        p.Gravity = 4f;
+        p.Size = 0.2f;
+        p.Palette = SparkleColours;
+        p.EndColor = new Color(1, 1, 1, 0f);
+        return p;
+    }
+
     public static ParticleEffect Footsteps(GameObject go)
     {
         var p = go.AddComponent<ParticleEffect>();

@@ -64,14 +64,25 @@ public static class PlayerBuilder
         return pc;
     }
 
+    /// <summary>Where rubbish flies into the vacuum: its head, in the vacuum's own space.</summary>
+    public const string VacuumMouth = "Mouth";
+
     // Modelled at a fifth of its size: it hangs on the carrying bone, which is five times world scale.
     private static GameObject Vacuum(World w, Transform parent)
     {
         var v = w.CreateObject("Vacuum", parent);
         const float s = 1f / PlayerModels.CarryBoneScale;
+        var head = new Vector3(0, -0.95f, -0.45f) * s;
         Shapes.Part(w, "Tank", v.Transform, MeshKind.Capsule, new Vector3(0.25f, -0.35f, -0.05f) * s, new Vector3(0.3f, 0.22f, 0.3f) * s, new Color(0.85f, 0.2f, 0.25f));
         Shapes.Part(w, "Pipe", v.Transform, MeshKind.Cylinder, new Vector3(0, -0.5f, -0.3f) * s, new Vector3(0.06f, 0.9f, 0.06f) * s, Palette.Metal);
-        Shapes.Part(w, "Head", v.Transform, MeshKind.Slab, new Vector3(0, -0.95f, -0.45f) * s, new Vector3(0.45f, 0.08f, 0.18f) * s, Palette.Dark);
+        Shapes.Part(w, "Head", v.Transform, MeshKind.Slab, head, new Vector3(0.45f, 0.08f, 0.18f) * s, Palette.Dark);
+        Shapes.Node(w, VacuumMouth, v.Transform, head);
+        // A generous reach round the head, so steering over a piece is enough.
+        var reach = v.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Center = head;
+        reach.Radius = 0.5f * s;
+        v.AddComponent<VacumeController>();
         return v;
     }
 }

@@ -9,7 +9,10 @@ public static class ScreensBuilder
     /// <summary>A square reference keeps the screens readable in landscape and portrait windows alike.</summary>
     public static readonly Vector2 Reference = new(720, 720);
 
-    public sealed record Screens(Joystick Joystick, Text Wallet, UIController Controller, UIScreen Splash, UIScreen Play);
+    public sealed record Screens(Joystick Joystick, Text Wallet, UIController Controller, UIScreen Splash, UIScreen Play, CleaningScreen Cleaning);
+
+    /// <summary>The cleaning game's screen: its progress bar and the tutorial overlay with the panel that holds touches back.</summary>
+    public sealed record CleaningScreen(UIScreen Screen, Image Bar, GameObject Tutor, Image Panel, Button Dismiss);
 
     public static Screens Build(World w, StationLayout l)
     {
@@ -17,17 +20,20 @@ public static class ScreensBuilder
         var controller = root.AddComponent<UIController>();
         controller._initScreen = ScreenType.SpleshScreen;
 
-        var (play, joystick, wallet) = PlayScreen(w, root.Transform);
+        // Under every screen and on none: the player steers with it on the play screen and in the cleaning car alike.
+        var joystick = UiKit.Stretched(w, "JoystickArea", root.Transform).GameObject.AddComponent<Joystick>();
+        var (play, wallet) = PlayScreen(w, root.Transform);
+        var cleaning = Cleaning(w, root.Transform);
         var splash = Splash(w, root.Transform, l);
         controller._allScreens.Add(new ScreenCollection(splash, ScreenType.SpleshScreen));
         controller._allScreens.Add(new ScreenCollection(play, ScreenType.GamePlayScreen));
-        controller._allScreens.Add(new ScreenCollection(Placeholder(w, root.Transform, "Cleaning"), ScreenType.CleaningGame));
+        controller._allScreens.Add(new ScreenCollection(cleaning.Screen, ScreenType.CleaningGame));
         controller._allScreens.Add(new ScreenCollection(Placeholder(w, root.Transform, "UpgradePopUp"), ScreenType.UpgradePopUp));
         controller._allScreens.Add(new ScreenCollection(Placeholder(w, root.Transform, "AdReminder"), ScreenType.adReminder));
         controller._allScreens.Add(new ScreenCollection(Dormant<MainMenuScreen>(w, root.Transform, "MainMenu", "PLAY", (s, b) => s.Start_btn = b), ScreenType.MainMenuScreen));
         controller._allScreens.Add(new ScreenCollection(Dormant<LevelCompleteScreen>(w, root.Transform, "LevelComplete", "NEXT", (s, b) => s.Next_btn = b), ScreenType.LevelCompleteScreen));
         Dormant<GameOverScreen>(w, root.Transform, "GameOver", "RETRY", (s, b) => s.Retrybtn = b);
-        return new Screens(joystick, wallet, controller, splash, play);
+        return new Screens(joystick, wallet, controller, splash, play, cleaning);
     }
 
     private static UIScreen Screen(World w, Transform parent, string name, out RectTransform rt)
@@ -39,13 +45,10 @@ public static class ScreensBuilder
         return rt.GameObject.AddComponent<UIScreen>();
     }
 
-    private static (UIScreen Screen, Joystick Joystick, Text Wallet) PlayScreen(World w, Transform parent)
+    private static (UIScreen Screen, Text Wallet) PlayScreen(World w, Transform parent)
     {
         var screen = Screen(w, parent, "GamePlayScreen", out var rt);
         var gameplay = rt.GameObject.AddComponent<GamePlayScreen>();
-
-        var stick = UiKit.Stretched(w, "JoystickArea", rt.Transform);
-        var joystick = stick.GameObject.AddComponent<Joystick>();
 
         var walletRt = UiKit.Anchored(w, "Wallet", rt.Transform, new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 62), new Vector2(0, 1));
         UiKit.Paint(walletRt, new Color(0.09f, 0.1f, 0.14f, 0.72f), 31, raycast: false);
@@ -66,7 +69,38 @@ public static class ScreensBuilder
         noticeRt.GameObject.SetActive(false);
 
         screen.Listofanimation = new[] { UiKit.Slide(walletRt, new Vector2(0, 120)), UiKit.Slide(gearRt, new Vector2(0, 120)) };
-        return (screen, joystick, wallet);
+        return (screen, wallet);
+    }
+
+    private static CleaningScreen Cleaning(World w, Transform parent)
+    {
+        var screen = Screen(w, parent, "CleaningGame", out var rt);
+
+        var top = UiKit.Anchored(w, "Progress", rt.Transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(500, 92), new Vector2(0.5f, 1));
+        UiKit.Paint(top, new Color(0.09f, 0.1f, 0.14f, 0.78f), 30, raycast: false);
+        UiKit.Icon(w, "Broom", top.Transform, "broom", new Vector2(0, 0.5f), new Vector2(48, 0), 58, Palette.Gold);
+        var title = UiKit.Anchored(w, "Title", top.Transform, new Vector2(0, 1), new Vector2(90, -8), new Vector2(380, 34), new Vector2(0, 1));
+        UiKit.Write(title, "Clean the train", 25, Color.White, TextAlign.Left);
+        var track = UiKit.Anchored(w, "Bar", top.Transform, new Vector2(0, 0), new Vector2(90, 16), new Vector2(380, 28), new Vector2(0, 0));
+        UiKit.Paint(track, new Color(0, 0, 0, 0.45f), 14, raycast: false);
+        var bar = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), Palette.Fill, 14, raycast: false);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+
+        var tutor = UiKit.Stretched(w, "Tutorial", rt.Transform);
+        var panel = UiKit.Paint(UiKit.Stretched(w, "Shade", tutor.Transform), new Color(0.03f, 0.04f, 0.08f, 0.5f));
+        var card = UiKit.Box(w, "Card", tutor.Transform, new Vector2(0, -20), new Vector2(540, 330));
+        UiKit.Paint(card, new Color(0.98f, 0.97f, 0.94f), 30, raycast: false);
+        UiKit.Icon(w, "Broom", card.Transform, "broom", new Vector2(0.5f, 1), new Vector2(-50, -80), 86, Palette.Gold);
+        UiKit.Icon(w, "Rubbish", card.Transform, "bag", new Vector2(0.5f, 1), new Vector2(56, -84), 70, Palette.Dark);
+        UiKit.Write(UiKit.Anchored(w, "Hint", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(480, 40)), "Steer the vacuum over", 30, Palette.Dark);
+        UiKit.Write(UiKit.Anchored(w, "Hint2", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -34), new Vector2(480, 40)), "every piece of rubbish", 30, Palette.Dark);
+        var okRt = UiKit.Anchored(w, "Ok", card.Transform, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(210, 68), new Vector2(0.5f, 0));
+        var ok = UiKit.Button(okRt, new Color(0.16f, 0.72f, 0.36f), "OK", 32, radius: 24);
+        tutor.GameObject.SetActive(false);
+
+        screen.Listofanimation = new[] { UiKit.Slide(top, new Vector2(0, 140)) };
+        return new CleaningScreen(screen, bar, tutor.GameObject, panel, ok);
     }
 
     private static UIScreen Splash(World w, Transform parent, StationLayout l)

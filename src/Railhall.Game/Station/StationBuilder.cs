@@ -68,6 +68,7 @@ public static class StationBuilder
 
         var spawner = PassengerFlowBuilder.Build(w, l, tickets);
         PlatformBuilder.Build(w, l);
+        CleaningCarBuilder.Build(w, l, player, screens.Cleaning);
         var scanners = Scanners(w, l, data);
         var gates = Gates(w, l, data);
         var seats = new SeatController[l.SeatGroups.Length];

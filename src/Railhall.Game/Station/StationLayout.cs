@@ -105,6 +105,25 @@ public sealed class StationLayout
     public Vector3 LoadBoard = new(0, 3.6f, 21);
     public Vector3 OperationSpot = new(14, 0, 22);
 
+    // Train cleaning: a car interior of its own far east, clear of the grounds round the hall, seat rows either side of the aisle.
+    public Vector3 CleaningCar = new(250, 0, 0);
+    /// <summary>The car is built along its local +x and turned to run north, the way the joystick pushes up the screen.</summary>
+    public float CleaningCarYaw = -90;
+    public float CarLength = 30, CarWidth = 6, CarWallHeight = 2.4f;
+    public float CarAisleHalfWidth = 1.05f, CarSeatRowDepth = 0.75f;
+    /// <summary>The car is cut into sections this long; the first (at the entrance end) is the vestibule, every other starts with a seat row.</summary>
+    public float CarSectionLength = 3;
+    /// <summary>Where the player starts cleaning, local to the car.</summary>
+    public Vector3 CleaningStand = new(-13.8f, 0, 0);
+    /// <summary>The cleaning camera, local to the car: above its entrance end, looking down the aisle.</summary>
+    public Vector3 CleaningCameraOffset = new(-21, 24, 0);
+    public Vector3 CleaningCameraTarget = new(-1.5f, 0, 0);
+    public float CleaningCameraFieldOfView = 54;
+    public int CullectThreshold = 10;
+    public int CleaningBags = 4;
+    /// <summary>Where the player lands back at the train.</summary>
+    public Vector3 BackTrainPose = new(14, 0, 20);
+
     // Navigation.
     public float NavCellSize = 0.25f, NavAgentRadius = 0.35f;
 
