@@ -38,7 +38,6 @@ public sealed class TicketMachine : BaseTimingClass
     /// <summary>The player's hand-over into this machine while it runs: one at a time, so no ticket is handed in twice.</summary>
     public Routine? HandOver;
 
-    private bool reportedMissingModel;
 
     /// <summary>Progress towards the next sale, for the counter's fill.</summary>
     public float SaleProgress => CountVal;
@@ -123,11 +122,7 @@ public sealed class TicketMachine : BaseTimingClass
         foreach (var m in PremiumMachine) m?.SetActive(false);
         var models = _TUV.isSpecial ? PremiumMachine : NormalMachine;
         if (_TUV.capacityLevel >= 0 && _TUV.capacityLevel < models.Count) models[_TUV.capacityLevel]?.SetActive(true);
-        else if (!reportedMissingModel)
-        {
-            reportedMissingModel = true;
-            Log.Error($"ticket machine '{Name}' has no model for level {_TUV.capacityLevel}");
-        }
+        else World.Faults.Guard(this, $"ticket machine '{Name}' has no model for level {_TUV.capacityLevel}");
         switch (_TUV.capacityLevel)
         {
             case 0: MCOunt = 2; maxTicketCount = 10; break;
