@@ -80,6 +80,7 @@ public sealed class TicketMachine : BaseTimingClass
     {
         if (_AIs.Count == 0 || _AIsConected.Count == 0 || currentTicket <= 0) return;
         MM?.AddMoney(Transform.Position, false, false, MCOunt);
+        if (MM is not null) PlayTally.Instance.Earn(MoneySource.Tickets, MCOunt);
         currentTicket--;
         currentTicketTemp--;
         UpdateText();
