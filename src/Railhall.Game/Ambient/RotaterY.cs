@@ -9,8 +9,11 @@ public sealed class RotaterY : BaseTimingClass
     /// <summary>Degrees per second; positive turns clockwise seen from where the up axis points.</summary>
     public float speed;
 
+    // One axis turn rather than a full Euler build: it runs for every spinner on every frame.
     protected override void OnUpdate()
     {
-        if (speed != 0) Transform.Rotate(new Vector3(0, speed * Time.DeltaTime, 0));
+        if (speed == 0) return;
+        var t = Transform;
+        t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * Time.DeltaTime * Rotations.Deg2Rad);
     }
 }

@@ -4,9 +4,10 @@ using Railhall.Engine;
 namespace Railhall.Game;
 
 /// <summary>
-/// Scenery with no part in the rules: the departure board by the gates, fans on the pillars, clocks
-/// on the pillars nearest the platform, scrolling arrows along the passengers' way, and the close-up
-/// camera. Built after the hall, whose pillars it dresses.
+/// Scenery with no part in the rules: the departure board by the gates, fans on some pillars, a clock
+/// on the pillar beside the board, scrolling arrows along the passengers' way, and the close-up
+/// camera. Built after the hall, whose pillars it dresses. Every spinner ticks each frame, so there
+/// are only as many as the camera usually shows.
 /// </summary>
 public static class DecorBuilder
 {
@@ -19,8 +20,10 @@ public static class DecorBuilder
     public const float ArrowSpeed = 0.5f;
     public const float TickerSpeed = 0.12f;
     public const float FanSpeed = 200, FanHeight = 3.55f;
-    /// <summary>Clocks hang on the pillars at this z, on the side the camera sees.</summary>
-    public const float ClockPillarZ = 16, ClockHeight = 2.45f, ClockDiameter = 0.95f;
+    /// <summary>Fans stand on the pillars at these z, the middle of the hall and by the gates.</summary>
+    public static readonly float[] FanPillarZ = { 0, 16 };
+    /// <summary>The clock hangs on the pillar nearest the board, on the side the camera sees.</summary>
+    public const float ClockHeight = 2.45f, ClockDiameter = 0.95f;
 
     public static readonly string[] Departures = { "10:05   Harbour", "10:20   Old Town", "10:40   Airport" };
 
@@ -39,15 +42,24 @@ public static class DecorBuilder
         var decor = w.CreateObject("Decor");
         DepartureBoard(w);
         FloorArrows(w, decor.Transform, l);
+        Transform? byTheBoard = null;
         if (w.Find("Hall") is { } hall)
             for (int i = 0; i < hall.Transform.ChildCount; i++)
             {
                 var pillar = hall.Transform.GetChild(i);
                 if (pillar.Name != "Pillar") continue;
-                Fan(w, pillar, i);
-                if (MathF.Abs(pillar.Position.Z - ClockPillarZ) < 0.01f) Clock(w, pillar);
+                if (HasFan(pillar.Position.Z)) Fan(w, pillar, i);
+                if (byTheBoard is null || Vector3.Distance(pillar.Position, BoardPosition) < Vector3.Distance(byTheBoard.Position, BoardPosition)) byTheBoard = pillar;
             }
+        if (byTheBoard is not null) Clock(w, byTheBoard);
         CloseUpCamera(w, decor.Transform);
+    }
+
+    private static bool HasFan(float z)
+    {
+        foreach (var f in FanPillarZ)
+            if (MathF.Abs(z - f) < 0.01f) return true;
+        return false;
     }
 
     /// <summary>The board: times and destinations, and a ticker running along its foot.</summary>

@@ -6,7 +6,7 @@ namespace Railhall.Game.Tests;
 public class DecorTests
 {
     [Fact]
-    public void The_decor_moves_on_the_tick_arrows_towards_the_platform_fans_round_and_clocks_in_real_time()
+    public void The_decor_moves_on_the_tick_arrows_towards_the_platform_fans_round_and_the_clock_in_real_time()
     {
         using var s = new StationHarness();
         var arrows = s.World.Find("FloorArrows")!.GetComponent<UvScroller>()!;
@@ -18,9 +18,9 @@ public class DecorTests
         s.RunSeconds(15);
 
         Assert.True(arrows.targetMaterial!.TextureOffset.Y > 7, "the arrows do not scroll towards the platform");
-        Assert.Equal(10, fans.Count);
+        Assert.Equal(4, fans.Count);
         for (int i = 0; i < fans.Count; i++) Assert.NotEqual(fanStart[i], fans[i].Transform.Forward);
-        Assert.Equal(2, seconds.Count);
+        Assert.Single(seconds);
         // A quarter of a minute turns the second hand a quarter of the dial: twelve to three.
         for (int i = 0; i < seconds.Count; i++)
         {
