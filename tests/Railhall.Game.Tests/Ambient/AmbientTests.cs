@@ -87,6 +87,20 @@ public sealed class AmbientTests : IDisposable
     }
 
     [Fact]
+    public void Scrolling_and_spinning_allocate_nothing_per_frame()
+    {
+        Scroller(0.5f, 0.5f);
+        var fan = h.World.CreateObject("Fan");
+        fan.AddComponent<RotaterY>().speed = 200;
+        h.World.CreateObject("Blade", fan.Transform);
+        h.RunFrames(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_close_up_camera_goes_to_a_point_and_is_the_view_until_switched_off()
     {
         var main = h.World.CreateObject("PlayerCamera").AddComponent<Camera>();
