@@ -39,7 +39,8 @@ public sealed record SimulationReport
             Passengers = tally is null ? new() : new PassengerFigures(tally.Spawned, tally.Boarded, tally.GaveUp, tally.AliveMax, tally.Alive),
             Trains = tally is null ? new() : new TrainFigures(tally.Docked, tally.Departed, tally.Cleanings, tally.Sortings),
             Money = new MoneyFigures(
-                world.FindObjectOfType<PlayerController>()?.coin ?? 0,
+                // The record mirrors the wallet, for a moment when the player is out of the scene.
+                world.FindObjectOfType<PlayerController>()?.coin ?? world.FindObjectOfType<DataManager>()?.data.Money ?? 0,
                 tally is null ? new() : new EarnedFigures(
                     tally.Earned(MoneySource.Heap), tally.Earned(MoneySource.Tickets), tally.Earned(MoneySource.Security),
                     tally.Earned(MoneySource.Gates), tally.Earned(MoneySource.Fares), tally.Earned(MoneySource.Ads)),

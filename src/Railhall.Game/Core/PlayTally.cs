@@ -36,8 +36,9 @@ public sealed class PlayTally : GenericS<PlayTally>
     public void Earn(MoneySource source, int amount)
     {
         if (amount <= 0) return;
-        if (earned[(int)source] == 0) Mark(FirstEarning[(int)source]);
-        earned[(int)source] += amount;
+        int i = (int)source;
+        if (earned[i] == 0) Mark(i < FirstEarning.Length ? FirstEarning[i] : "first " + source);
+        earned[i] += amount;
     }
 
     public void Spend(SpendKind kind, int amount) => spent[(int)kind] += amount;
