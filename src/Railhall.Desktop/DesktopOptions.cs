@@ -5,6 +5,8 @@ public sealed record DesktopOptions
 {
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Where to write the simulation report (JSON) at exit.</summary>
+    public string? Report { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; } = 1;
     public bool Dev { get; init; }

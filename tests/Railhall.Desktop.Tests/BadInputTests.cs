@@ -60,4 +60,18 @@ public sealed class BadInputTests : IDisposable
         args.AddRange(headless ? new[] { "--headless", "--seconds", "1" } : new[] { "--scene", "demo", "--frames", "1" });
         AssertClearRefusal(GameProcess.RunWithoutDisplay(args), "--data-dir");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_report_path_that_cannot_be_written_is_refused_before_the_run(bool headless)
+    {
+        File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
+        var args = new List<string> { "--report", Path.Combine(dir, "file", "r.json"), "--data-dir", Path.Combine(dir, "data") };
+        args.AddRange(headless ? new[] { "--headless", "--seconds", "600" } : new[] { "--scene", "demo", "--frames", "1" });
+        var r = GameProcess.RunWithoutDisplay(args);
+        AssertClearRefusal(r, "--report");
+        Assert.Contains("is a file, not a folder", r.Error);
+        Assert.DoesNotContain("real time", r.Output);
+    }
 }

@@ -10,9 +10,9 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var (o, exit) = CommandLine.Parse(new[] { "--frames", "5", "--screenshot", "/tmp/x.png", "--data-dir", "d", "--seed", "9", "--dev", "--width", "540", "--height", "960", "--open", "settings" }, TextWriter.Null, TextWriter.Null);
+        var (o, exit) = CommandLine.Parse(new[] { "--frames", "5", "--screenshot", "/tmp/x.png", "--report", "r.json", "--data-dir", "d", "--seed", "9", "--dev", "--width", "540", "--height", "960", "--open", "settings" }, TextWriter.Null, TextWriter.Null);
         Assert.Null(exit);
-        Assert.Equal(new DesktopOptions { Frames = 5, Screenshot = "/tmp/x.png", DataDir = "d", Seed = 9, Dev = true, Width = 540, Height = 960, Open = "settings" }, o);
+        Assert.Equal(new DesktopOptions { Frames = 5, Screenshot = "/tmp/x.png", Report = "r.json", DataDir = "d", Seed = 9, Dev = true, Width = 540, Height = 960, Open = "settings" }, o);
     }
 
     [Theory]

@@ -59,6 +59,38 @@ public sealed class PathCheckTests : IDisposable
     }
 
     [Theory]
+    [InlineData("r.json", null)]
+    [InlineData("new/deeper/report", null)]
+    [InlineData("file/r.json", "is a file, not a folder")]
+    [InlineData("file/deeper/r.json", "is a file, not a folder")]
+    [InlineData("", "is a folder, not a file")]
+    [InlineData(" ", "is not a usable path")]
+    public void A_report_path_is_usable_or_says_why_not(string path, string? problem)
+    {
+        var full = path == " " ? path : Path.Combine(dir, path);
+        var why = PathCheck.Report(full);
+        if (problem is null)
+        {
+            Assert.Null(why);
+            Assert.True(Directory.Exists(Path.GetDirectoryName(full)));
+            Assert.False(File.Exists(full));
+        }
+        else
+        {
+            Assert.StartsWith("--report", why);
+            Assert.Contains(problem, why);
+        }
+    }
+
+    [Fact]
+    public void Every_path_of_the_command_line_is_checked_before_anything_opens()
+    {
+        var report = Path.Combine(dir, "file", "r.json");
+        Assert.Contains("--report", PathCheck.Problem(new DesktopOptions { Report = report }));
+        Assert.Null(PathCheck.Problem(new DesktopOptions { Report = Path.Combine(dir, "r.json"), Screenshot = Path.Combine(dir, "s.png") }));
+    }
+
+    [Theory]
     [InlineData("data", null)]
     [InlineData("new/data", null)]
     [InlineData("file", "is a file, not a folder")]

@@ -13,6 +13,7 @@ public static class CommandLine
         error ??= Console.Error;
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to PATH" };
+        var report = new Option<string?>("--report") { Description = "At exit write the simulation report (JSON) to PATH" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves, preferences and the log in DIR" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random generator", DefaultValueFactory = _ => 1 };
         var dev = new Option<bool>("--dev") { Description = "Development keys: S model, L star, A train off, D clean, F sort (WASD then does not move)" };
@@ -32,7 +33,7 @@ public static class CommandLine
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, verbose, saveStress, autoPlay, scene, open,
+            frames, screenshot, report, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, verbose, saveStress, autoPlay, scene, open,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -51,6 +52,7 @@ public static class CommandLine
         {
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
+            Report = result.GetValue(report),
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Dev = result.GetValue(dev),

@@ -13,6 +13,7 @@ public static class PathCheck
     {
         if (options.DataDir is { } dir && DataDirectory(dir) is { } d) return d;
         if (options.Screenshot is { } shot && Screenshot(shot) is { } s) return s;
+        if (options.Report is { } report && Report(report) is { } r) return r;
         return null;
     }
 
@@ -35,15 +36,21 @@ public static class PathCheck
     }
 
     /// <summary>The screenshot is a PNG; its folder is made now and the file checked writable (left as it was).</summary>
-    public static string? Screenshot(string path)
+    public static string? Screenshot(string path) =>
+        WritableFile("--screenshot", path, static full => full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes a PNG: {full} must end in .png");
+
+    /// <summary>The report's folder is made now and the file checked writable (left as it was).</summary>
+    public static string? Report(string path) => WritableFile("--report", path, null);
+
+    private static string? WritableFile(string option, string path, Func<string, string?>? kind)
     {
-        if (!TryFull(path, out var full)) return $"--screenshot \"{path}\" is not a usable path";
-        if (Directory.Exists(full)) return $"--screenshot {full} is a folder, not a file";
+        if (!TryFull(path, out var full)) return $"{option} \"{path}\" is not a usable path";
+        if (Directory.Exists(full)) return $"{option} {full} is a folder, not a file";
         // Opening a pipe to write waits for a reader: the start would hang.
-        if (FileTypes.Of(full, out var what) == FileKind.Special) return $"--screenshot {full} is {what}, not a file";
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG: {full} must end in .png";
+        if (FileTypes.Of(full, out var what) == FileKind.Special) return $"{option} {full} is {what}, not a file";
+        if (kind?.Invoke(full) is { } wrongKind) return wrongKind;
         var folder = Path.GetDirectoryName(full);
-        if (folder is not null && FileInTheWay(folder) is { } file) return $"--screenshot {full} cannot be written: {file} is a file, not a folder";
+        if (folder is not null && FileInTheWay(folder) is { } file) return $"{option} {full} cannot be written: {file} is a file, not a folder";
         try
         {
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -54,7 +61,7 @@ public static class PathCheck
         }
         catch (Exception e) when (IsPathFailure(e))
         {
-            return $"--screenshot {full} cannot be written: {e.Message}";
+            return $"{option} {full} cannot be written: {e.Message}";
         }
     }
 

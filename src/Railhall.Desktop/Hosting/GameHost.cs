@@ -46,6 +46,7 @@ public static class GameHost
         var stats = new FrameStats();
         var pilot = options.AutoPlay ? new Game.AutoPilot(world) : null;
         var frameClock = new Stopwatch();
+        var runClock = Stopwatch.StartNew();
         int target = 0;
         long frames = 0;
         int exitCode = 0;
@@ -97,12 +98,14 @@ public static class GameHost
         }
         catch (Exception e)
         {
-            world.Log.Error($"the game stopped: {e}");
+            world.Faults.Report(world, "the frame", e, "the game stopped");
             exitCode = 1;
         }
         finally
         {
             events.Close();
+            // After the quit hooks, so the report holds what the quit did; a progress reset started the figures anew.
+            if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, runClock.Elapsed.TotalSeconds, frames), world.Log)) exitCode = 1;
             renderer.Dispose();
             CloseWindow();
         }

@@ -18,17 +18,19 @@ public static class HeadlessRunner
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
         var pilot = options.AutoPlay ? new AutoPilot(world) : null;
         var clock = Stopwatch.StartNew();
-        for (long i = 0; i < frames && !QuitSignal.Requested; i++)
+        long stepped = 0;
+        for (; stepped < frames && !QuitSignal.Requested; stepped++)
         {
             pilot?.Act();
             world.Step(Frame);
-            if (options.SaveStress) StressSave(world, i);
+            if (options.SaveStress) StressSave(world, stepped);
         }
         world.ApplicationQuit();
         double wall = clock.Elapsed.TotalSeconds;
         double simulated = world.Time.NowPrecise;
         double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
+        if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, wall, stepped), world.Log)) return 1;
         return 0;
     }
 

@@ -16,6 +16,8 @@ internal sealed class TextureLibrary : IDisposable
         textures["brick"] = Paint(256, Brick);
         textures["glass"] = Paint(128, Glass);
         textures["planks"] = Paint(256, Planks);
+        textures["chevrons"] = Paint(128, Chevrons);
+        textures["ticker"] = Paint(128, Ticker);
         foreach (var key in textures.Keys.ToArray())
         {
             var t = textures[key];
@@ -93,6 +95,44 @@ internal sealed class TextureLibrary : IDisposable
         {
             int v = 226 - (i * 37 % 20);
             ImageDrawRectangle(ref img, 0, i * ph, size, ph - 3, new RColor(v, v - 30, v - 70, 255));
+        }
+    }
+
+    // One blue chevron per repeat, pointing at the texture's top (v = 0), on a ground of the floor's colour.
+    private static void Chevrons(Image img, int size)
+    {
+        ImageClearBackground(ref img, new RColor(236, 231, 220, 255));
+        var paint = new RColor(88, 160, 214, 255);
+        int apex = size * 3 / 16, reach = size * 13 / 32, thick = size / 5, mid = size / 2;
+        for (int y = apex; y < apex + reach + thick; y++)
+        {
+            // Rows of the arms: at a distance dx from the middle the arm covers y - apex - thick < dx <= y - apex.
+            int near = Math.Max(0, y - apex - thick + 1), far = Math.Min(reach, y - apex);
+            if (far < near) continue;
+            ImageDrawRectangle(ref img, mid - far, y, far - near + 1, 1, paint);
+            ImageDrawRectangle(ref img, mid + near, y, far - near + 1, 1, paint);
+        }
+    }
+
+    // A dot-matrix ticker: two words of made-up glyphs, 3×5 dots each, lit dots bright and the rest dim.
+    // Dots are narrow and tall because the ticker stretches the texture four times wider than high.
+    private static void Ticker(Image img, int size)
+    {
+        ImageClearBackground(ref img, new RColor(0, 0, 0, 255));
+        const int cellW = 4, rows = 5;
+        int cellH = size / rows, columns = size / cellW;
+        var rng = new Random(11);
+        for (int c = 0; c < columns; c++)
+        {
+            // Letters of three columns with a blank one after; a wider blank after the fourth letter and at the end.
+            int inWord = c < 16 ? c : c - 18;
+            bool blank = c is 16 or 17 or 30 or 31 || inWord % 4 == 3;
+            for (int r = 0; r < rows; r++)
+            {
+                bool lit = !blank && rng.Next(100) < 58;
+                int v = lit ? 255 : 38;
+                ImageDrawRectangle(ref img, c * cellW, r * cellH + 3, cellW - 1, cellH - 7, new RColor(v, v, v, 255));
+            }
         }
     }
 

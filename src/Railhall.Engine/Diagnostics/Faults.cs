@@ -6,7 +6,8 @@ namespace Railhall.Engine;
 /// Game code that threw inside an engine loop. The first failure of each source in each hook is an
 /// error line with its stack; repeats are only counted and summed up in one line per source and hook
 /// every <see cref="SummarySeconds"/> and when the world ends, so a hook that throws every frame
-/// neither stops the game nor floods the log.
+/// neither stops the game nor floods the log. Guards that caught a bad state (a missing method, an
+/// index out of its list) report here too, so every fault of a run is in <see cref="Total"/>.
 /// </summary>
 public sealed class Faults
 {
@@ -16,6 +17,8 @@ public sealed class Faults
     private readonly World world;
     private readonly Dictionary<Key, Entry> entries = new(KeyComparer.Instance);
     private readonly List<Key> gone = new();
+    // Guards by source and text: each says so once.
+    private readonly HashSet<Key> guarded = new(KeyComparer.Instance);
     private int withRepeats;
     private double summaryDue = double.PositiveInfinity;
 
@@ -24,8 +27,11 @@ public sealed class Faults
     /// <summary>False in a world told to let failures surface (most tests): callers rethrow instead of reporting.</summary>
     public bool Catches => world.Options.CatchExceptions;
 
-    /// <summary>Failures reported so far, first ones and repeats.</summary>
+    /// <summary>Failures reported so far, first ones and repeats, guards included.</summary>
     public int Total { get; private set; }
+
+    /// <summary>Guards that fired so far (part of <see cref="Total"/>).</summary>
+    public int Guards { get; private set; }
 
     /// <summary>
     /// A failure of <paramref name="source"/> (a component, or a handler's target) in <paramref name="hook"/>;
@@ -37,6 +43,17 @@ public sealed class Faults
     /// <summary>A handler's failure, named by its target and method.</summary>
     public void Report(Delegate handler, string hook, Exception error) =>
         Report(handler.Target ?? handler.Method, handler.Target is null ? null : handler.Method.Name, hook, error, null);
+
+    /// <summary>
+    /// A guard of <paramref name="source"/> found a bad state and did nothing: counted every time, an
+    /// error line the first time each source says <paramref name="text"/>.
+    /// </summary>
+    public void Guard(object source, string text)
+    {
+        Total++;
+        Guards++;
+        if (guarded.Add(new Key(source, text))) world.Log.Error(text);
+    }
 
     private void Report(object source, string? member, string hook, Exception error, string? outcome)
     {
@@ -67,6 +84,7 @@ public sealed class Faults
     public void Summarize()
     {
         summaryDue = double.PositiveInfinity;
+        if (guarded.Count > 0) guarded.RemoveWhere(static k => k.Source is Component { IsDestroyed: true });
         if (entries.Count == 0) return;
         foreach (var (key, entry) in entries)
         {
@@ -94,6 +112,7 @@ public sealed class Faults
         };
     }
 
+    /// <param name="Hook">The hook a failure came in, or a guard's text.</param>
     private readonly record struct Key(object Source, string Hook);
 
     private sealed class Entry(string who)

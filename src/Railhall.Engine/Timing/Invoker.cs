@@ -29,13 +29,13 @@ internal sealed class Invoker
         var action = Methods.GetOrAdd((owner.GetType(), method), static key => Compile(key.Item1, key.Item2));
         if (action is null)
         {
-            world.Log.Error($"delayed call: {owner.GetType().Name} on '{owner.Name}' has no parameterless method '{method}'");
+            world.Faults.Guard(owner, $"delayed call: {owner.GetType().Name} on '{owner.Name}' has no parameterless method '{method}'");
             return;
         }
         bool repeating = rate >= 0f;
         if (repeating && rate < 1e-5f)
         {
-            world.Log.Error($"delayed call: repeat rate of '{method}' on {owner.GetType().Name} must be above 0.00001");
+            world.Faults.Guard(owner, $"delayed call: repeat rate of '{method}' on {owner.GetType().Name} must be above 0.00001");
             return;
         }
         var e = pool.Count > 0 ? pool.Pop() : new InvokeEntry();

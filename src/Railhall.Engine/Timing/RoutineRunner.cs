@@ -17,7 +17,7 @@ internal sealed class RoutineRunner
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            world.Log.Error($"routine on {owner.GetType().Name} of '{owner.Name}' not started: the object is inactive");
+            world.Faults.Guard(owner, $"routine on {owner.GetType().Name} of '{owner.Name}' not started: the object is inactive");
             return null;
         }
         var r = new Routine(owner, body);

@@ -38,7 +38,6 @@ public abstract class Checkpoint : BaseTimingClass
 
     private Action? turned;
     private Action? grown;
-    private bool reportedMissingModel;
 
     protected override void Start()
     {
@@ -155,11 +154,7 @@ public abstract class Checkpoint : BaseTimingClass
         foreach (var m in PremiumMachine) m?.SetActive(false);
         var models = isSpecial ? PremiumMachine : NormalMachine;
         if (capacityLevel >= 0 && capacityLevel < models.Count) models[capacityLevel]?.SetActive(true);
-        else if (!reportedMissingModel)
-        {
-            reportedMissingModel = true;
-            Log.Error($"{GetType().Name} '{Name}' has no model for level {capacityLevel}");
-        }
+        else World.Faults.Guard(this, $"{GetType().Name} '{Name}' has no model for level {capacityLevel}");
     }
 
     protected void GrowModel() => machine?.ScaleTo(Vector3.One, 0.7f).OnComplete(grown ??= PlayParticle);

@@ -58,6 +58,7 @@ public sealed class GateCounter : Checkpoint
         if (!isAut) HapticManager.Instance.mediumImpect();
         _AIs[0].GOOutOffGate();
         MM?.AddMoney(Transform.Position, false, false, 2);
+        if (MM is not null) PlayTally.Instance.Earn(MoneySource.Gates, 2);
         _AIs.RemoveAt(0);
         _AIsConected.RemoveAt(0);
         ResetPoses();

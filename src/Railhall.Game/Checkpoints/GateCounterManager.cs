@@ -13,19 +13,13 @@ public sealed class GateCounterManager : GenericS<GateCounterManager>
     /// <summary>The train's load by the scanners' capacity level.</summary>
     public List<int> _MaxCounts = new();
 
-    private bool reportedMissingLevel;
-
     protected override void Start() => UpdateText();
 
     public void UpdateMaxCOunt(int val)
     {
         if (val >= 0 && val < _MaxCounts.Count) maxCount = _MaxCounts[val];
-        else if (!reportedMissingLevel)
-        {
-            // A scanner level without a load keeps the load it had.
-            reportedMissingLevel = true;
-            Log.Error($"no train load for scanner level {val}");
-        }
+        // A scanner level without a load keeps the load it had.
+        else World.Faults.Guard(this, $"no train load for scanner level {val}");
         UpdateText();
     }
 

@@ -34,6 +34,7 @@ public sealed class SecurityMachine : Checkpoint
         if (!isAut) HapticManager.Instance.mediumImpect();
         _AIs[0].ResetChekInPos(bagstartPose, bagEndPoint, false);
         MM?.AddMoney(Transform.Position, false, false, 2);
+        if (MM is not null) PlayTally.Instance.Earn(MoneySource.Security, 2);
         _AIs.RemoveAt(0);
         _AIsConected.RemoveAt(0);
         ResetPoses();

@@ -13,6 +13,10 @@ public sealed class PlayTally : GenericS<PlayTally>
     private readonly int[] spent = new int[Enum.GetValues<SpendKind>().Length];
     private readonly List<(string Name, double Seconds)> milestones = new();
 
+    // The first earning of each source is a milestone, named in the order of MoneySource.
+    private static readonly string[] FirstEarning =
+        { "heap collected", "first ticket sold", "first scan", "first gate pass", "first fare", "first ad reward" };
+
     public int Spawned { get; private set; }
     public int Boarded { get; private set; }
     public int GaveUp { get; private set; }
@@ -29,7 +33,13 @@ public sealed class PlayTally : GenericS<PlayTally>
 
     public int Spent(SpendKind kind) => spent[(int)kind];
 
-    public void Earn(MoneySource source, int amount) => earned[(int)source] += amount;
+    public void Earn(MoneySource source, int amount)
+    {
+        if (amount <= 0) return;
+        int i = (int)source;
+        if (earned[i] == 0) Mark(i < FirstEarning.Length ? FirstEarning[i] : "first " + source);
+        earned[i] += amount;
+    }
 
     public void Spend(SpendKind kind, int amount) => spent[(int)kind] += amount;
 
@@ -38,6 +48,7 @@ public sealed class PlayTally : GenericS<PlayTally>
         Spawned++;
         Alive++;
         if (Alive > AliveMax) AliveMax = Alive;
+        if (Spawned == 1) Mark("first passenger");
     }
 
     public void PassengerBoarded()
@@ -46,7 +57,11 @@ public sealed class PlayTally : GenericS<PlayTally>
         Mark("first boarding");
     }
 
-    public void PassengerGaveUp() => GaveUp++;
+    public void PassengerGaveUp()
+    {
+        GaveUp++;
+        if (GaveUp == 1) Mark("first passenger gave up");
+    }
 
     /// <summary>A passenger left the world, whatever the reason.</summary>
     public void PassengerRemoved()

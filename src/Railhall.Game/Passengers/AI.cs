@@ -275,6 +275,7 @@ public class AI : BaseTimingClass
 
     public void GOTODethZone()
     {
+        if (!CompareTag(Tags.GaveUp)) PlayTally.Instance.PassengerGaveUp();
         GameObject.Tag = Tags.GaveUp;
         switch (currentZOne)
         {
@@ -347,6 +348,7 @@ public class AI : BaseTimingClass
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        PlayTally.Instance.PassengerRemoved();
         if (waitPoint is not null) World.Destroy(waitPoint.GameObject);
         // A bag still riding the belt is not ours in the hierarchy any more.
         if (Carried is { } item && item.Transform.Parent != Bparent) World.Destroy(item);

@@ -22,6 +22,7 @@ public sealed class AIGeneration : GenericS<AIGeneration>
         var point = _generationPoints[Random.Range(0, _generationPoints.Count)];
         var passenger = World.Instantiate(template, point.Position, point.Rotation);
         passenger.Name = "AI_" + cout;
+        PlayTally.Instance.PassengerSpawned();
         var entry = EP?.GetEntryPoint();
         if (entry is not null) passenger.GetComponent<AI>()?.GotoEntryPoint(entry);
     }

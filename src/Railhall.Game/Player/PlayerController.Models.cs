@@ -22,14 +22,14 @@ public sealed partial class PlayerController
         var bank = PlayerPrefabsBank.Instance;
         if (pid < 0 || pid >= bank.Characters.Count)
         {
-            Log.Error($"player model {pid} does not exist");
+            World.Faults.Guard(this, $"player model {pid} does not exist");
             return;
         }
         var model = World.Instantiate(bank.Characters[pid]);
         var vo = model.GetComponent<PlayerModelVO>();
         if (vo is null)
         {
-            Log.Error($"player model {pid} has no bones");
+            World.Faults.Guard(this, $"player model {pid} has no bones");
             World.Destroy(model);
             return;
         }

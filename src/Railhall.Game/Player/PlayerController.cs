@@ -290,6 +290,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
             note.GetComponent<TMonyANim>()?.aniateCoin2(PT);
         }
         coin += 25;
+        PlayTally.Instance.Earn(MoneySource.Heap, 25 + ParentM.Count);
         HapticManager.Instance.lightImpact();
         yield return Wait.Seconds(1f);
         TutorialManager.instance?.IncreseTutorialIndex();

@@ -30,6 +30,7 @@ public static class StationBuilder
         data.AllUpdateCost.AddRange(l.AllUpdateCost);
 
         HallBuilder.Build(w, l);
+        DecorBuilder.Build(w, l);
         var screens = ScreensBuilder.Build(w, l);
         var (joystick, wallet) = (screens.Joystick, screens.Wallet);
         var player = PlayerBuilder.Build(w, l, joystick, wallet);

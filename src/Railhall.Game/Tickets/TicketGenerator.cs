@@ -27,7 +27,6 @@ public sealed class TicketGenerator : Behaviour
     public Transform? machine;
     public List<Prefab> _tikicketsVerient = new();
 
-    private bool reportedMissingModel;
 
     /// <summary>The ticket created last (it may still be jumping onto the stack).</summary>
     public GameObject? LastPrinted => g;
@@ -78,9 +77,7 @@ public sealed class TicketGenerator : Behaviour
             models[level]?.SetActive(true);
             return;
         }
-        if (reportedMissingModel) return;
-        reportedMissingModel = true;
-        Log.Error($"printer '{Name}' has no model for level {level}");
+        World.Faults.Guard(this, $"printer '{Name}' has no model for level {level}");
     }
 
     private void generateTicket()

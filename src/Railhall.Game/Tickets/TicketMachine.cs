@@ -38,7 +38,6 @@ public sealed class TicketMachine : BaseTimingClass
     /// <summary>The player's hand-over into this machine while it runs: one at a time, so no ticket is handed in twice.</summary>
     public Routine? HandOver;
 
-    private bool reportedMissingModel;
 
     /// <summary>Progress towards the next sale, for the counter's fill.</summary>
     public float SaleProgress => CountVal;
@@ -81,6 +80,7 @@ public sealed class TicketMachine : BaseTimingClass
     {
         if (_AIs.Count == 0 || _AIsConected.Count == 0 || currentTicket <= 0) return;
         MM?.AddMoney(Transform.Position, false, false, MCOunt);
+        if (MM is not null) PlayTally.Instance.Earn(MoneySource.Tickets, MCOunt);
         currentTicket--;
         currentTicketTemp--;
         UpdateText();
@@ -123,11 +123,7 @@ public sealed class TicketMachine : BaseTimingClass
         foreach (var m in PremiumMachine) m?.SetActive(false);
         var models = _TUV.isSpecial ? PremiumMachine : NormalMachine;
         if (_TUV.capacityLevel >= 0 && _TUV.capacityLevel < models.Count) models[_TUV.capacityLevel]?.SetActive(true);
-        else if (!reportedMissingModel)
-        {
-            reportedMissingModel = true;
-            Log.Error($"ticket machine '{Name}' has no model for level {_TUV.capacityLevel}");
-        }
+        else World.Faults.Guard(this, $"ticket machine '{Name}' has no model for level {_TUV.capacityLevel}");
         switch (_TUV.capacityLevel)
         {
             case 0: MCOunt = 2; maxTicketCount = 10; break;

@@ -10,8 +10,6 @@ public sealed class UIController : GenericS<UIController>
     public ScreenType _previousScreen;
     public ScreenType _initScreen = ScreenType.SpleshScreen;
 
-    private readonly HashSet<ScreenType> reportedMissing = new();
-
     protected override void Start() => ShowThisScreen(_initScreen);
 
     public void ShowThisScreen(ScreenType _screenToShow, Action? _tempAction = null)
@@ -28,12 +26,12 @@ public sealed class UIController : GenericS<UIController>
 
     public void HideCurrentScreen(Action? _tempAction = null) => HideThisScreen(_currentScreen);
 
-    /// <summary>The first screen listed for the type; a type not listed is an error line, not a crash.</summary>
+    /// <summary>The first screen listed for the type; a type not listed is a fault, not a crash.</summary>
     public UIScreen? FindScreen(ScreenType _type)
     {
         foreach (var entry in _allScreens)
             if (entry._type == _type && entry._screen is not null) return entry._screen;
-        if (reportedMissing.Add(_type)) Log.Error($"no screen of type {_type} is listed");
+        World.Faults.Guard(this, $"no screen of type {_type} is listed");
         return null;
     }
 }

@@ -1,0 +1,69 @@
+using Railhall.Engine;
+using Railhall.Game;
+
+namespace Railhall.Desktop.Hosting;
+
+/// <summary>
+/// The figures of one run, as written by <c>--report</c>: speed, passengers, trains, money by
+/// source, faults and the first time of each notable event. Later features add fields; the names
+/// stay.
+/// </summary>
+public sealed record SimulationReport
+{
+    public double SimulatedSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public double RealTimeFactor { get; init; }
+    public long Frames { get; init; }
+    public PassengerFigures Passengers { get; init; } = new();
+    public TrainFigures Trains { get; init; } = new();
+    public MoneyFigures Money { get; init; } = new();
+    /// <summary>Faults: exceptions the engine isolated and guards that fired.</summary>
+    public int Errors { get; init; }
+    public IReadOnlyList<Milestone> Milestones { get; init; } = Array.Empty<Milestone>();
+
+    /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
+    public static SimulationReport Of(World world, double wallSeconds, long frames)
+    {
+        double simulated = world.Time.NowPrecise;
+        var tally = world.FindObjectOfType<PlayTally>();
+        var milestones = new List<Milestone>();
+        if (tally is not null)
+            foreach (var (name, seconds) in tally.Milestones) milestones.Add(new Milestone(name, Round(seconds, 3)));
+        return new SimulationReport
+        {
+            SimulatedSeconds = Round(simulated, 3),
+            WallSeconds = Round(wallSeconds, 3),
+            // A run too short to time has no speed worth a number.
+            RealTimeFactor = wallSeconds > 0 ? Round(simulated / wallSeconds, 1) : 0,
+            Frames = frames,
+            Passengers = tally is null ? new() : new PassengerFigures(tally.Spawned, tally.Boarded, tally.GaveUp, tally.AliveMax, tally.Alive),
+            Trains = tally is null ? new() : new TrainFigures(tally.Docked, tally.Departed, tally.Cleanings, tally.Sortings),
+            Money = new MoneyFigures(
+                // The record mirrors the wallet, for a moment when the player is out of the scene.
+                world.FindObjectOfType<PlayerController>()?.coin ?? world.FindObjectOfType<DataManager>()?.data.Money ?? 0,
+                tally is null ? new() : new EarnedFigures(
+                    tally.Earned(MoneySource.Heap), tally.Earned(MoneySource.Tickets), tally.Earned(MoneySource.Security),
+                    tally.Earned(MoneySource.Gates), tally.Earned(MoneySource.Fares), tally.Earned(MoneySource.Ads)),
+                tally is null ? new() : new SpentFigures(tally.Spent(SpendKind.Zones), tally.Spent(SpendKind.Hires), tally.Spent(SpendKind.Upgrades))),
+            Errors = world.Faults.Total,
+            Milestones = milestones,
+        };
+    }
+
+    private static double Round(double value, int digits) => double.IsFinite(value) ? Math.Round(value, digits) : 0;
+
+    public sealed record PassengerFigures(int Spawned = 0, int Boarded = 0, int GaveUp = 0, int AliveMax = 0, int AliveAtEnd = 0);
+
+    public sealed record TrainFigures(int Docked = 0, int Departed = 0, int Cleanings = 0, int Sortings = 0);
+
+    public sealed record MoneyFigures(int Wallet, EarnedFigures Earned, SpentFigures Spent)
+    {
+        public MoneyFigures() : this(0, new(), new()) { }
+    }
+
+    public sealed record EarnedFigures(int Heap = 0, int Tickets = 0, int Security = 0, int Gates = 0, int Fares = 0, int Ads = 0);
+
+    public sealed record SpentFigures(int Zones = 0, int Hires = 0, int Upgrades = 0);
+
+    public sealed record Milestone(string Name, double Seconds);
+}

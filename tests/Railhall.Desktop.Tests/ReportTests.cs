@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Railhall.Desktop.Hosting;
+using Railhall.Engine;
+using Railhall.Game;
+
+namespace Railhall.Desktop.Tests;
+
+/// <summary>The simulation report: written at exit, and its figures are the world's.</summary>
+public sealed class ReportTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private World Station() =>
+        SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = temp.Combine("data") }, logToConsole: false);
+
+    private static void Play(World world, double seconds)
+    {
+        var pilot = new AutoPilot(world);
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            pilot.Act();
+            world.Step(HeadlessRunner.Frame);
+        }
+    }
+
+    [Fact]
+    public void After_a_played_run_the_figures_agree_with_the_world()
+    {
+        using var world = Station();
+        // Long enough for the first passengers to lose patience and leave.
+        Play(world, 240);
+        var report = SimulationReport.Of(world, 2.0, 14400);
+
+        var player = world.FindObjectOfType<PlayerController>()!;
+        var spawner = world.FindObjectOfType<AIGeneration>()!;
+        Assert.Equal((240.0, 2.0, 120.0, 14400L), (report.SimulatedSeconds, report.WallSeconds, report.RealTimeFactor, report.Frames));
+        var p = report.Passengers;
+        Assert.Equal(spawner.cout, p.Spawned);
+        Assert.Equal(world.FindObjectsOfType<AI>().Count, p.AliveAtEnd);
+        Assert.True(p.Spawned > p.AliveAtEnd, "nobody has left the station");
+        Assert.InRange(p.AliveMax, p.AliveAtEnd, p.Spawned);
+
+        // Every unit earned is in the wallet, on its way there, or on a pile.
+        var m = report.Money;
+        Assert.Equal(player.coin, m.Wallet);
+        int onPiles = 0;
+        foreach (var pile in world.FindObjectsOfType<MoneyManager>()) onPiles += world.Prefs.GetInt(PrefKeys.PileValue(pile.ID));
+        int earned = m.Earned.Heap + m.Earned.Tickets + m.Earned.Security + m.Earned.Gates + m.Earned.Fares + m.Earned.Ads;
+        int spent = m.Spent.Zones + m.Spent.Hires + m.Spent.Upgrades;
+        Assert.Equal(new StationLayout().StartingMoney + earned - spent, m.Wallet + player.CoinInFlight + onPiles);
+        Assert.Equal(35, m.Earned.Heap);
+        Assert.True(m.Earned.Tickets > 0 && m.Earned.Security > 0, $"tickets {m.Earned.Tickets}, security {m.Earned.Security}");
+
+        // The first launch and a full ticket line say so in the log, and neither is a fault.
+        Assert.True(world.Log.Contains("Path,,,,,,,,,,,11111", LogLevel.Error));
+        Assert.True(world.Log.Contains("Error.....Deth"));
+        Assert.Equal(0, report.Errors);
+
+        var names = report.Milestones.Select(x => x.Name).ToList();
+        Assert.Equal(names.Distinct(), names);
+        Assert.Subset(new HashSet<string>(names), new HashSet<string> { "first passenger", "heap collected", "first ticket sold", "first scan" });
+        Assert.Equal(report.Milestones.OrderBy(x => x.Seconds), report.Milestones);
+    }
+
+    [Fact]
+    public void Errors_count_guards_that_fired_and_isolated_exceptions_not_the_designs_own_lines()
+    {
+        using var world = Station();
+        Play(world, 2);
+        TrainOperationDetect.Instance.COmpleteProcess();
+        Assert.True(world.Log.Contains("GGGGG...22", LogLevel.Error));
+        Assert.Equal(0, SimulationReport.Of(world, 1, 120).Errors);
+
+        var screens = world.FindObjectOfType<UIController>()!;
+        screens.ShowThisScreen((ScreenType)99);
+        screens.ShowThisScreen((ScreenType)99);
+        world.Faults.Report(screens, "Update", new InvalidOperationException("boom"));
+        Assert.Equal(3, SimulationReport.Of(world, 1, 120).Errors);
+    }
+
+    [Fact]
+    public void The_report_keeps_its_names_and_a_scene_without_a_station_gives_zeros()
+    {
+        using var world = SceneFactory.CreateWorld(new DesktopOptions { Scene = "demo", DataDir = temp.Combine("demo") }, logToConsole: false);
+        world.Step(HeadlessRunner.Frame);
+        var path = temp.Combine("out", "r.json");
+        Assert.True(ReportWriter.TryWrite(path, SimulationReport.Of(world, 0, 1), world.Log));
+
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        var root = json.RootElement;
+        Assert.Equal(
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "errors", "milestones" },
+            root.EnumerateObject().Select(x => x.Name));
+        Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
+        Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
+        var money = root.GetProperty("money");
+        Assert.Equal(new[] { "wallet", "earned", "spent" }, Names(money));
+        Assert.Equal(new[] { "heap", "tickets", "security", "gates", "fares", "ads" }, Names(money.GetProperty("earned")));
+        Assert.Equal(new[] { "zones", "hires", "upgrades" }, Names(money.GetProperty("spent")));
+        Assert.Equal(0, root.GetProperty("realTimeFactor").GetDouble());
+        Assert.Equal(0, root.GetProperty("passengers").GetProperty("spawned").GetInt32());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("milestones").ValueKind);
+        Assert.False(File.Exists(path + ".bak"));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_is_an_error_line_not_a_crash()
+    {
+        using var world = Station();
+        File.WriteAllText(temp.Combine("file"), "not a folder");
+        var path = temp.Combine("file", "r.json");
+        Assert.False(ReportWriter.TryWrite(path, SimulationReport.Of(world, 1, 1), world.Log));
+        Assert.True(world.Log.Contains("report could not be written", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_headless_autoplay_run_writes_the_report_at_exit()
+    {
+        var path = temp.Combine("reports", "r.json");
+        var r = GameProcess.RunHeadless(new[] { "--headless", "--autoplay", "--seconds", "60", "--report", path, "--data-dir", temp.Combine("run") });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("x real time", r.Output);
+
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        var root = json.RootElement;
+        Assert.Equal(60, root.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.Equal(3600, root.GetProperty("frames").GetInt64());
+        Assert.True(root.GetProperty("realTimeFactor").GetDouble() > 1);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.True(root.GetProperty("passengers").GetProperty("spawned").GetInt32() > 0);
+        Assert.Equal(35, root.GetProperty("money").GetProperty("earned").GetProperty("heap").GetInt32());
+    }
+
+    private static IEnumerable<string> Names(JsonElement e) => e.EnumerateObject().Select(x => x.Name);
+}
