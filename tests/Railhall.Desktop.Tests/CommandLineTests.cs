@@ -83,4 +83,18 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Matches(@"^simulated 2 s in [0-9.]+ s \([0-9]+ x real time\)", output.ToString());
     }
+
+    [Fact]
+    public void A_terminal_closed_under_a_headless_run_does_not_turn_its_good_end_into_a_crash()
+    {
+        using var temp = new TempDirectory();
+        int code = HeadlessRunner.Run(new DesktopOptions { Headless = true, Seconds = 1, DataDir = temp.Combine("data"), Scene = "demo" }, new ClosedTerminal());
+        Assert.Equal(0, code);
+    }
+
+    private sealed class ClosedTerminal : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("Input/output error");
+    }
 }

@@ -111,8 +111,8 @@ public static class GameHost
         }
         if (options.Stats)
         {
-            Console.WriteLine(stats.Report());
-            Console.WriteLine(stats.DrawReport());
+            Terminal.WriteLine(Console.Out, stats.Report());
+            Terminal.WriteLine(Console.Out, stats.DrawReport());
         }
         return exitCode;
     }

@@ -29,7 +29,7 @@ public static class HeadlessRunner
         double wall = clock.Elapsed.TotalSeconds;
         double simulated = world.Time.NowPrecise;
         double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
+        Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
         if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, wall, stepped), world.Log)) return 1;
         return 0;
     }
