@@ -43,6 +43,9 @@ public class AI : BaseTimingClass
     // One marker per passenger for its random waiting points.
     private Transform? waitPoint;
     private Action? bagBack;
+    // The boarding positions this passenger walks to; a train model swap replaces the list.
+    private List<Transform>? boardingOn;
+    private bool inTrain;
 
     private GameObject? Carried => bgType switch { 1 => beg, 2 => begPack, _ => null };
 
@@ -90,6 +93,7 @@ public class AI : BaseTimingClass
             if (distance < 0.15f && !isReched) Arrive();
         }
         if (isWaiting) WaiitngReaction();
+        if (boardingOn is not null && boardingOn != GateCounterManager.Instance.TrainPositions) WalkToTrain();
     }
 
     private void Arrive()
@@ -258,12 +262,25 @@ public class AI : BaseTimingClass
     public void GOOutOffGate()
     {
         anim?.SetTrigger(AnimTriggers.Walk);
-        end = GateCounterManager.Instance.getTrainPostions() ?? end;
-        WalkToEnd();
+        WalkToTrain();
         isReched = false;
         isSeat = false;
         SetWaiting(false, 3);
         emojiController?.HappyParticle();
+    }
+
+    /// <summary>
+    /// To a door of the train on show, where it stands once docked: a train still sliding in is
+    /// met at its doors, and after a model swap the passenger turns to the new model's doors.
+    /// </summary>
+    private void WalkToTrain()
+    {
+        var manager = GateCounterManager.Instance;
+        boardingOn = manager.TrainPositions;
+        end = manager.getTrainPostions() ?? end;
+        if (myNavMeshAgent is null || end is null) return;
+        myNavMeshAgent.Enabled = true;
+        myNavMeshAgent.SetDestination(TrainManager.Instance.DockedPoint(end));
     }
 
     public virtual void SetSequrityPos(Transform t)
@@ -332,7 +349,16 @@ public class AI : BaseTimingClass
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.Leave) || other.CompareTag(Tags.InTrain))
+        if (other.CompareTag(Tags.InTrain))
+        {
+            // Two doors' volumes can be entered in one step: one boarding.
+            if (inTrain) return;
+            inTrain = true;
+            PlayTally.Instance.PassengerBoarded();
+            World.Destroy(GameObject);
+            return;
+        }
+        if (other.CompareTag(Tags.Leave))
         {
             World.Destroy(GameObject);
             return;

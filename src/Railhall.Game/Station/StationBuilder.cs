@@ -67,7 +67,9 @@ public static class StationBuilder
         }
 
         var spawner = PassengerFlowBuilder.Build(w, l, tickets);
-        PlatformBuilder.Build(w, l);
+        var boarding = PlatformBuilder.Build(w, l);
+        var operation = OperationSpotBuilder.Build(w, l, boarding);
+        var train = TrainBuilder.Build(w, l, data, boarding);
         var scanners = Scanners(w, l, data);
         var gates = Gates(w, l, data);
         var seats = new SeatController[l.SeatGroups.Length];
@@ -88,6 +90,8 @@ public static class StationBuilder
             Scanners = scanners,
             Gates = gates,
             SeatGroups = seats,
+            Train = train,
+            Operation = operation,
         };
     }
 

@@ -1,0 +1,3 @@
+namespace Railhall.Game;
+
+public sealed class CleaningGameManager : GenericS<CleaningGameManager> { public void SetGame() { } }
