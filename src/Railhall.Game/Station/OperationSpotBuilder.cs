@@ -12,6 +12,7 @@ public static class OperationSpotBuilder
 {
     private static readonly string[] Icons = { "broom", "ticket", "seat" };
     private static readonly string[] SignIcons = { "broom", "person", "seat" };
+    private static readonly Color IconColor = new(1f, 0.78f, 0.2f);
 
     public static TrainOperationDetect Build(World w, StationLayout l, GateCounterManager boarding)
     {
@@ -35,7 +36,7 @@ public static class OperationSpotBuilder
         // The floating icon with its fill bar standing under it, turned to the camera's side.
         var icon = Shapes.Node(w, "ProcessIcon", t, new Vector3(0, 2.6f, 0));
         op.ProcessIconParent = icon;
-        op.IndiCatorImage = Icon(w, icon, Vector3.Zero, 1f, Color.White);
+        op.IndiCatorImage = Icon(w, icon, Vector3.Zero, 1.4f, IconColor);
         var upright = Rotations.Euler(-90, 0, 0);
         Fill(w, icon, "BarBack", new Vector3(0, -0.62f, 0), upright, new Vector2(1.1f, 0.2f), FillMethod.None, Palette.LabelBack);
         op.fillImage2 = Fill(w, icon, "FillBar", new Vector3(0, -0.62f, -0.01f), upright, new Vector2(1.04f, 0.14f), FillMethod.Horizontal, Palette.Fill);
@@ -43,7 +44,7 @@ public static class OperationSpotBuilder
         var sign = Shapes.Node(w, "Sign", t, new Vector3(-d * 0.75f, 0, d * 0.45f));
         Shapes.Part(w, "Post", sign, MeshKind.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.07f, 1.6f, 0.07f), Palette.Metal);
         Shapes.Part(w, "Board", sign, MeshKind.Slab, new Vector3(0, 1.75f, 0), new Vector3(0.6f, 0.6f, 0.08f), Palette.Gate);
-        op.IndiCatorImage2 = Icon(w, sign, new Vector3(0, 1.75f, -0.1f), 0.45f, Color.White);
+        op.IndiCatorImage2 = Icon(w, sign, new Vector3(0, 1.75f, -0.1f), 0.5f, IconColor);
 
         boarding._countText2 = Shapes.Label(w, "Load", spot.Transform, new Vector3(0, 3.5f, 0), "0/0", 0.45f, Color.White, Palette.LabelBack);
         return op;
