@@ -43,8 +43,10 @@ public class AI : BaseTimingClass
     // One marker per passenger for its random waiting points.
     private Transform? waitPoint;
     private Action? bagBack;
-    // The boarding positions this passenger walks to; a train model swap replaces the list.
+    // The boarding positions this passenger walks to (a train model swap replaces the list), and
+    // whether it was sent in through the doors or to wait in front of them.
     private List<Transform>? boardingOn;
+    private bool boardingDocked;
     private bool inTrain;
 
     private GameObject? Carried => bgType switch { 1 => beg, 2 => begPack, _ => null };
@@ -93,7 +95,7 @@ public class AI : BaseTimingClass
             if (distance < 0.15f && !isReched) Arrive();
         }
         if (isWaiting) WaiitngReaction();
-        if (boardingOn is not null && boardingOn != GateCounterManager.Instance.TrainPositions) WalkToTrain();
+        if (boardingOn is not null && (boardingOn != GateCounterManager.Instance.TrainPositions || boardingDocked != TrainManager.Instance.IsDocked)) WalkToTrain();
     }
 
     private void Arrive()
@@ -270,17 +272,22 @@ public class AI : BaseTimingClass
     }
 
     /// <summary>
-    /// To a door of the train on show, where it stands once docked: a train still sliding in is
-    /// met at its doors, and after a model swap the passenger turns to the new model's doors.
+    /// Into a door of the train on show, or while no train is docked to the platform in front of
+    /// that door. After a model swap the passenger turns to one of the new model's doors.
     /// </summary>
     private void WalkToTrain()
     {
         var manager = GateCounterManager.Instance;
-        boardingOn = manager.TrainPositions;
-        end = manager.getTrainPostions() ?? end;
+        var train = TrainManager.Instance;
+        if (boardingOn != manager.TrainPositions)
+        {
+            boardingOn = manager.TrainPositions;
+            end = manager.getTrainPostions() ?? end;
+        }
+        boardingDocked = train.IsDocked;
         if (myNavMeshAgent is null || end is null) return;
         myNavMeshAgent.Enabled = true;
-        myNavMeshAgent.SetDestination(TrainManager.Instance.DockedPoint(end));
+        myNavMeshAgent.SetDestination(boardingDocked ? train.DockedPoint(end) : train.WaitingPoint(end));
     }
 
     public virtual void SetSequrityPos(Transform t)

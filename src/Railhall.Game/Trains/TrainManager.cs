@@ -27,6 +27,8 @@ public sealed class TrainManager : GenericS<TrainManager>
     /// <summary>The fare in money items; the level 0 fare until a record says otherwise.</summary>
     public int MCOunt = 40;
     public TrainVO? tTV;
+    /// <summary>How far in front of its door a passenger waits while no train stands at the platform.</summary>
+    public float doorWaitBack = 1.6f;
 
     // One slide of the platform train at a time: a new one ends the running one without its step.
     private Tween? slide;
@@ -41,6 +43,9 @@ public sealed class TrainManager : GenericS<TrainManager>
     public float TrainX => Train?.LocalPosition.X ?? Waiting;
 
     public bool IsSliding => slide is { IsActive: true };
+
+    /// <summary>From the end of the arrival until the train starts to leave: its doors can be walked through.</summary>
+    public bool IsDocked { get; private set; }
 
     protected override void Update()
     {
@@ -63,6 +68,7 @@ public sealed class TrainManager : GenericS<TrainManager>
 
     public void TrainSet()
     {
+        IsDocked = true;
         TrainOperationDetect.Instance.resetTrains();
         PlayTally.Instance.TrainDocked();
         DoorOpen();
@@ -155,10 +161,7 @@ public sealed class TrainManager : GenericS<TrainManager>
 
     public void TrainCOmplite() => Invoke(nameof(SetSubTrain), Random.Range(3, 8));
 
-    /// <summary>
-    /// Where a point of the platform train is while it is docked: passengers walk there even when
-    /// the train is still on its way in. Points off the train are where they are.
-    /// </summary>
+    /// <summary>Where a point of the platform train is while it is docked. Points off the train are where they are.</summary>
     public Vector3 DockedPoint(Transform point)
     {
         var train = Train;
@@ -168,10 +171,20 @@ public sealed class TrainManager : GenericS<TrainManager>
         return point.Position + (dockedAt - train.Position);
     }
 
+    /// <summary>On the platform in front of a door of the train, where passengers wait for it to dock.</summary>
+    public Vector3 WaitingPoint(Transform point)
+    {
+        var train = Train;
+        if (train is null || !point.IsChildOf(train)) return point.Position;
+        var back = train.Parent is { } space ? Vector3.Transform(-Vector3.UnitZ, space.Rotation) : -Vector3.UnitZ;
+        return DockedPoint(point) + back * doorWaitBack;
+    }
+
     private bool IsOffPlatform => TrainX <= Waiting + 1e-4f || TrainX >= Gone - 1e-4f;
 
     private void Slide(float x, Action done)
     {
+        IsDocked = false;
         slide?.Kill();
         slide = Train!.LocalMoveXTo(x, SlideSeconds).OnComplete(done);
     }
