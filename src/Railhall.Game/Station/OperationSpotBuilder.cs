@@ -33,8 +33,9 @@ public static class OperationSpotBuilder
         op.DoneImage = Fill(w, t, "DoneRing", new Vector3(0, 0.02f, 0), Quaternion.Identity, new Vector2(d * 1.45f), FillMethod.Radial360, Palette.Gold);
         op.DoneImage.FillAmount = 0;
 
-        // The floating icon with its fill bar standing under it, turned to the camera's side.
-        var icon = Shapes.Node(w, "ProcessIcon", t, new Vector3(0, 2.6f, 0));
+        // The floating icon with its fill bar standing under it, turned to the camera's side; a little
+        // behind the spot, so the player standing on it stays in view.
+        var icon = Shapes.Node(w, "ProcessIcon", t, new Vector3(0, 3f, d * 0.6f));
         op.ProcessIconParent = icon;
         op.IndiCatorImage = Icon(w, icon, Vector3.Zero, 1.4f, IconColor);
         var upright = Rotations.Euler(-90, 0, 0);
@@ -46,7 +47,7 @@ public static class OperationSpotBuilder
         Shapes.Part(w, "Board", sign, MeshKind.Slab, new Vector3(0, 1.75f, 0), new Vector3(0.6f, 0.6f, 0.08f), Palette.Gate);
         op.IndiCatorImage2 = Icon(w, sign, new Vector3(0, 1.75f, -0.1f), 0.5f, IconColor);
 
-        boarding._countText2 = Shapes.Label(w, "Load", spot.Transform, new Vector3(0, 3.5f, 0), "0/0", 0.45f, Color.White, Palette.LabelBack);
+        boarding._countText2 = Shapes.Label(w, "Load", spot.Transform, new Vector3(0, 4f, d * 0.6f), "0/0", 0.45f, Color.White, Palette.LabelBack);
         return op;
     }
 
