@@ -113,4 +113,29 @@ public class TrainMovementTests
         Assert.Equal(50, train.MCOunt);
         Assert.Equal(0, s.Station.Operation._CurrentOperation);
     }
+
+    [Fact]
+    public void A_saved_train_level_brings_its_model_boarding_positions_and_fare_back_at_the_next_launch()
+    {
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        using (var first = new StationHarness(dir))
+        {
+            first.RunFrames(1);
+            var record = first.Station.Data.data._trainVOs[0];
+            record.capacityLevel = record.SpeedLevel = 2;
+            record.isSpecial = true;
+            first.World.ApplicationQuit();
+        }
+        using var second = new StationHarness(dir);
+        var train = second.Station.Train;
+        second.RunSeconds(1.9);
+        Assert.True(train._noramalTrains[0].ActiveSelf);
+        Assert.Equal(40, train.MCOunt);
+        second.RunSeconds(0.2);
+        var model = train._PremiumTrains[2];
+        Assert.Equal(new[] { model }, train._noramalTrains.Concat(train._PremiumTrains).Where(m => m.ActiveSelf));
+        Assert.Same(model.GetComponent<DoorAnim>()!.positions, GateCounterManager.Instance.TrainPositions);
+        Assert.Equal(60, train.MCOunt);
+    }
 }
