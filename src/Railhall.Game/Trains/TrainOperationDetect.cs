@@ -49,7 +49,11 @@ public sealed class TrainOperationDetect : GenericS<TrainOperationDetect>
 
     public void setOperation()
     {
-        ProcessIconParent?.ScaleTo(Vector3.One, 0.6f);
+        if (ProcessIconParent is not null)
+        {
+            World.Tweens.KillTarget(ProcessIconParent);
+            ProcessIconParent.ScaleTo(Vector3.One, 0.6f);
+        }
         switch (_CurrentOperation)
         {
             case 0:
@@ -125,7 +129,12 @@ public sealed class TrainOperationDetect : GenericS<TrainOperationDetect>
     public void CompliteProccesDone()
     {
         _CurrentOperation++;
-        if (ProcessIconParent is not null) ProcessIconParent.LocalScale = Vector3.Zero;
+        if (ProcessIconParent is not null)
+        {
+            // A grow still under way would bring the finished work's icon back.
+            World.Tweens.KillTarget(ProcessIconParent);
+            ProcessIconParent.LocalScale = Vector3.Zero;
+        }
         // A value tween, so the ring's second runs even where the spot has no ring to show.
         World.Tweens.To(readDone ??= () => done, writeDone ??= SetDone, 1f, 1f, this).OnComplete(doneFilled ??= OnDoneComplete);
     }

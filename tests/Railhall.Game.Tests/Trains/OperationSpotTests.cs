@@ -112,6 +112,19 @@ public class OperationSpotTests
         Assert.Equal("broom", op.IndiCatorImage.Sprite);
     }
 
+    [Fact]
+    public void The_icon_of_finished_work_stays_hidden_even_while_it_was_still_growing_in()
+    {
+        using var s = new StationHarness();
+        var op = s.Station.Operation;
+        while (PlayTally.Instance.Docked == 0) s.RunFrames(1);
+        op.COmpleteProcess();
+        s.RunSeconds(0.5);
+        Assert.Equal(System.Numerics.Vector3.Zero, op.ProcessIconParent!.LocalScale);
+        s.RunSeconds(1.2);
+        Assert.Equal(System.Numerics.Vector3.One, op.ProcessIconParent.LocalScale);
+    }
+
     [Theory]
     [InlineData("trains")]
     [InlineData("lanes")]
