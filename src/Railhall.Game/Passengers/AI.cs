@@ -46,7 +46,7 @@ public class AI : BaseTimingClass
     // The boarding positions this passenger walks to (a train model swap replaces the list), and
     // whether it was sent in through the doors or to wait in front of them.
     private List<Transform>? boardingOn;
-    private bool boardingDocked;
+    private bool boardingDocked, boardingStands;
     private bool inTrain;
 
     private GameObject? Carried => bgType switch { 1 => beg, 2 => begPack, _ => null };
@@ -95,7 +95,7 @@ public class AI : BaseTimingClass
             if (distance < 0.15f && !isReched) Arrive();
         }
         if (isWaiting) WaiitngReaction();
-        if (boardingOn is not null && (boardingOn != GateCounterManager.Instance.TrainPositions || boardingDocked != TrainManager.Instance.IsDocked)) WalkToTrain();
+        if (boardingOn is not null) Board();
     }
 
     private void Arrive()
@@ -271,6 +271,21 @@ public class AI : BaseTimingClass
         emojiController?.HappyParticle();
     }
 
+    private void Board()
+    {
+        if (boardingOn != GateCounterManager.Instance.TrainPositions || boardingDocked != TrainManager.Instance.IsDocked)
+        {
+            WalkToTrain();
+            return;
+        }
+        // In front of its door with no train there: standing, not walking on the spot.
+        if (!boardingDocked && !boardingStands && myNavMeshAgent is { HasPath: false })
+        {
+            boardingStands = true;
+            anim?.SetTrigger(AnimTriggers.Idel);
+        }
+    }
+
     /// <summary>
     /// Into a door of the train on show, or while no train is docked to the platform in front of
     /// that door. After a model swap the passenger turns to one of the new model's doors.
@@ -279,6 +294,11 @@ public class AI : BaseTimingClass
     {
         var manager = GateCounterManager.Instance;
         var train = TrainManager.Instance;
+        if (boardingStands)
+        {
+            boardingStands = false;
+            anim?.SetTrigger(AnimTriggers.Walk);
+        }
         if (boardingOn != manager.TrainPositions)
         {
             boardingOn = manager.TrainPositions;

@@ -82,12 +82,16 @@ public class BoardingTests
         var l = s.Station.Layout;
         float side = l.TrackOrigin.Z - l.TrainWidth * 0.5f;
         double end = s.World.Time.NowPrecise + 20;
+        bool stood = false;
         while (!ai.IsDestroyed && s.World.Time.NowPrecise < end)
         {
             s.RunFrames(1);
-            if (!ai.IsDestroyed && !train.IsDocked) Assert.True(ai.Transform.Position.Z < side, $"past the platform edge at {ai.Transform.Position} with no train there");
+            if (ai.IsDestroyed || train.IsDocked) continue;
+            Assert.True(ai.Transform.Position.Z < side, $"past the platform edge at {ai.Transform.Position} with no train there");
+            stood |= ai.anim!.State == "idle";
         }
         Assert.True(ai.IsDestroyed, "the passenger should have boarded the next train");
+        Assert.True(stood, "the passenger should have stood while it waited");
         Assert.Equal(2, tally.Docked);
         Assert.Equal(1, tally.Boarded);
     }
