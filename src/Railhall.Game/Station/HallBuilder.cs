@@ -54,14 +54,17 @@ public static class HallBuilder
         float z = l.PlatformEdgeZ + 2.6f, half = l.DoorGap * 0.5f;
         float from = l.FloorMinX;
         var size = new Vector3(0, 2, 0.2f);
-        foreach (var gate in l.Gates)
+        var doors = new float[l.Gates.Length];
+        for (int i = 0; i < doors.Length; i++) doors[i] = l.Gates[i].X;
+        Array.Sort(doors);
+        foreach (var x in doors)
         {
-            Segment(edge.Transform, from, gate.X - half);
+            Segment(edge.Transform, from, x - half);
             var blocker = w.CreateObject("DoorBlocker", edge.Transform);
-            blocker.Transform.Position = new Vector3(gate.X, 0, z);
+            blocker.Transform.Position = new Vector3(x, 0, z);
             blocker.AddComponent<KinematicBody>();
             Shapes.Solid(blocker, size with { X = l.DoorGap }, new Vector3(0, 1, 0));
-            from = gate.X + half;
+            from = x + half;
         }
         Segment(edge.Transform, from, l.FloorMaxX);
 

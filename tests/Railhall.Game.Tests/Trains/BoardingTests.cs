@@ -50,6 +50,22 @@ public class BoardingTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(6f)]
+    [InlineData(3f)]
+    public void The_player_walking_at_the_platform_edge_stays_on_the_platform_door_gaps_included(float x)
+    {
+        using var s = new StationHarness();
+        s.RunSeconds(4.5);
+        s.Teleport(new System.Numerics.Vector3(x, 0, 24));
+        s.Harness.SetJoystick(0, 1);
+        s.RunSeconds(2);
+        s.Harness.ReleaseJoystick();
+        var l = s.Station.Layout;
+        Assert.InRange(s.Player.Transform.Position.Z, 25.5f, l.PlatformEdgeZ + 2.5f);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_passenger_on_the_way_when_the_train_changes_or_leaves_waits_at_the_platform_and_boards_the_next_one(bool upgrade)
