@@ -43,6 +43,11 @@ public class AI : BaseTimingClass
     // One marker per passenger for its random waiting points.
     private Transform? waitPoint;
     private Action? bagBack;
+    // The boarding positions this passenger walks to (a train model swap replaces the list), and
+    // whether it was sent in through the doors or to wait in front of them.
+    private List<Transform>? boardingOn;
+    private bool boardingDocked, boardingStands;
+    private bool inTrain;
 
     private GameObject? Carried => bgType switch { 1 => beg, 2 => begPack, _ => null };
 
@@ -90,6 +95,7 @@ public class AI : BaseTimingClass
             if (distance < 0.15f && !isReched) Arrive();
         }
         if (isWaiting) WaiitngReaction();
+        if (boardingOn is not null) Board();
     }
 
     private void Arrive()
@@ -258,12 +264,50 @@ public class AI : BaseTimingClass
     public void GOOutOffGate()
     {
         anim?.SetTrigger(AnimTriggers.Walk);
-        end = GateCounterManager.Instance.getTrainPostions() ?? end;
-        WalkToEnd();
+        WalkToTrain();
         isReched = false;
         isSeat = false;
         SetWaiting(false, 3);
         emojiController?.HappyParticle();
+    }
+
+    private void Board()
+    {
+        if (boardingOn != GateCounterManager.Instance.TrainPositions || boardingDocked != TrainManager.Instance.IsDocked)
+        {
+            WalkToTrain();
+            return;
+        }
+        // In front of its door with no train there: standing, not walking on the spot.
+        if (!boardingDocked && !boardingStands && myNavMeshAgent is { HasPath: false })
+        {
+            boardingStands = true;
+            anim?.SetTrigger(AnimTriggers.Idel);
+        }
+    }
+
+    /// <summary>
+    /// Into a door of the train on show, or while no train is docked to the platform in front of
+    /// that door. After a model swap the passenger turns to one of the new model's doors.
+    /// </summary>
+    private void WalkToTrain()
+    {
+        var manager = GateCounterManager.Instance;
+        var train = TrainManager.Instance;
+        if (boardingStands)
+        {
+            boardingStands = false;
+            anim?.SetTrigger(AnimTriggers.Walk);
+        }
+        if (boardingOn != manager.TrainPositions)
+        {
+            boardingOn = manager.TrainPositions;
+            end = manager.getTrainPostions() ?? end;
+        }
+        boardingDocked = train.IsDocked;
+        if (myNavMeshAgent is null || end is null) return;
+        myNavMeshAgent.Enabled = true;
+        myNavMeshAgent.SetDestination(boardingDocked ? train.DockedPoint(end) : train.WaitingPoint(end));
     }
 
     public virtual void SetSequrityPos(Transform t)
@@ -333,7 +377,16 @@ public class AI : BaseTimingClass
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.Leave) || other.CompareTag(Tags.InTrain))
+        if (other.CompareTag(Tags.InTrain))
+        {
+            // Two doors' volumes can be entered in one step: one boarding.
+            if (inTrain) return;
+            inTrain = true;
+            PlayTally.Instance.PassengerBoarded();
+            World.Destroy(GameObject);
+            return;
+        }
+        if (other.CompareTag(Tags.Leave))
         {
             World.Destroy(GameObject);
             return;

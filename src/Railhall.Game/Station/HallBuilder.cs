@@ -21,9 +21,8 @@ public static class HallBuilder
         Shapes.Part(w, "Doormat", t, MeshKind.Plane, new Vector3(0, 0.004f, l.SouthWallZ + 1.2f), new Vector3(l.DoorHalfWidth * 2, 1, 2.2f), new Color(0.55f, 0.35f, 0.28f));
         Shapes.Part(w, "Platform", t, MeshKind.Cube, new Vector3(cx, -0.1f, l.PlatformEdgeZ + 1.25f), new Vector3(width, 0.2f, 2.5f), Palette.Platform);
         Shapes.Part(w, "EdgeLine", t, MeshKind.Cube, new Vector3(cx, 0.005f, l.PlatformEdgeZ + 2.3f), new Vector3(width, 0.02f, 0.3f), Palette.PlatformEdge);
-        Tracks(w, t, cx, width + 60, 28f);
-        Tracks(w, t, cx, width + 60, 34f);
-        Tracks(w, t, cx, width + 60, 38f);
+        Tracks(w, t, l.TrackHalfLength * 2, l.TrackOrigin.Z);
+        foreach (var z in l.SideLaneZ) Tracks(w, t, l.TrackHalfLength * 2, z);
 
         // Walls: west, east, and the south wall either side of the doors.
         Wall(w, t, "WestWall", new Vector3(l.FloorMinX - l.WallThickness * 0.5f, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, hallDepth));
@@ -32,10 +31,7 @@ public static class HallBuilder
         Wall(w, t, "SouthWallWest", new Vector3(l.FloorMinX + westWidth * 0.5f, 0, l.SouthWallZ), new Vector3(westWidth, l.WallHeight, l.WallThickness));
         Wall(w, t, "SouthWallEast", new Vector3(l.DoorHalfWidth + sideWidth * 0.5f, 0, l.SouthWallZ), new Vector3(sideWidth, l.WallHeight, l.WallThickness));
         Shapes.Part(w, "Lintel", t, MeshKind.Cube, new Vector3(0, l.WallHeight + 0.3f, l.SouthWallZ), new Vector3(l.DoorHalfWidth * 2 + 1, 0.6f, l.WallThickness + 0.1f), Palette.WallTrim);
-        // The platform edge keeps the player off the tracks.
-        var edge = w.CreateObject("PlatformBarrier", t);
-        edge.Transform.Position = new Vector3(cx, 0, l.PlatformEdgeZ + 2.6f);
-        Shapes.Solid(edge, new Vector3(width, 2, 0.2f), new Vector3(0, 1, 0));
+        Barrier(w, t, l);
 
         Pillars(w, t, l);
     }
@@ -49,9 +45,41 @@ public static class HallBuilder
         Shapes.Solid(go, size, new Vector3(0, size.Y * 0.5f, 0));
     }
 
-    private static void Tracks(World w, Transform parent, float cx, float length, float z)
+    // The platform edge keeps the player off the tracks. At each train door it leaves a gap for the
+    // passengers' floor plan, closed to the player by a blocker on a body: bodies are movers, which
+    // the walkable floor ignores and the player's controller does not.
+    private static void Barrier(World w, Transform parent, StationLayout l)
     {
-        var track = Shapes.Node(w, "Track", parent, new Vector3(cx, 0, z));
+        var edge = w.CreateObject("PlatformBarrier", parent);
+        float z = l.PlatformEdgeZ + 2.6f, half = l.DoorGap * 0.5f;
+        float from = l.FloorMinX;
+        var size = new Vector3(0, 2, 0.2f);
+        var doors = new float[l.Gates.Length];
+        for (int i = 0; i < doors.Length; i++) doors[i] = l.Gates[i].X;
+        Array.Sort(doors);
+        foreach (var x in doors)
+        {
+            Segment(edge.Transform, from, x - half);
+            var blocker = w.CreateObject("DoorBlocker", edge.Transform);
+            blocker.Transform.Position = new Vector3(x, 0, z);
+            blocker.AddComponent<KinematicBody>();
+            Shapes.Solid(blocker, size with { X = l.DoorGap }, new Vector3(0, 1, 0));
+            from = x + half;
+        }
+        Segment(edge.Transform, from, l.FloorMaxX);
+
+        void Segment(Transform under, float x0, float x1)
+        {
+            if (x1 <= x0) return;
+            var part = w.CreateObject("Segment", under);
+            part.Transform.Position = new Vector3((x0 + x1) * 0.5f, 0, z);
+            Shapes.Solid(part, size with { X = x1 - x0 }, new Vector3(0, 1, 0));
+        }
+    }
+
+    private static void Tracks(World w, Transform parent, float length, float z)
+    {
+        var track = Shapes.Node(w, "Track", parent, new Vector3(0, 0, z));
         Shapes.Part(w, "Ballast", track, MeshKind.Cube, new Vector3(0, -0.35f, 0), new Vector3(length, 0.3f, 3.2f), Palette.Ballast);
         Shapes.Part(w, "RailN", track, MeshKind.Cube, new Vector3(0, -0.12f, 0.72f), new Vector3(length, 0.12f, 0.1f), Palette.Rail);
         Shapes.Part(w, "RailS", track, MeshKind.Cube, new Vector3(0, -0.12f, -0.72f), new Vector3(length, 0.12f, 0.1f), Palette.Rail);

@@ -19,4 +19,6 @@ public sealed class Station
     public required SecurityMachine[] Scanners { get; init; }
     public required GateCounter[] Gates { get; init; }
     public required SeatController[] SeatGroups { get; init; }
+    public required TrainManager Train { get; init; }
+    public required TrainOperationDetect Operation { get; init; }
 }

@@ -68,7 +68,9 @@ public static class StationBuilder
         }
 
         var spawner = PassengerFlowBuilder.Build(w, l, tickets);
-        PlatformBuilder.Build(w, l);
+        var boarding = PlatformBuilder.Build(w, l);
+        var operation = OperationSpotBuilder.Build(w, l, boarding);
+        var train = TrainBuilder.Build(w, l, data, boarding);
         CleaningCarBuilder.Build(w, l, player, screens.Cleaning);
         var scanners = Scanners(w, l, data);
         var gates = Gates(w, l, data);
@@ -90,6 +92,8 @@ public static class StationBuilder
             Scanners = scanners,
             Gates = gates,
             SeatGroups = seats,
+            Train = train,
+            Operation = operation,
         };
     }
 

@@ -100,10 +100,32 @@ public sealed class StationLayout
     public int Benches = 2, SeatsPerBench = 5;
     public float SeatSpacing = 0.8f, BenchGap = 1.2f;
 
-    // Platform: stand-ins for the train's boarding positions, the load displays and the operation spot.
-    public Vector3[] BoardingPoints = { new(-6, 0, 25.6f), new(0, 0, 25.6f), new(6, 0, 25.6f) };
+    // Platform: the load displays and the train's operation spot.
     public Vector3 LoadBoard = new(0, 3.6f, 21);
     public Vector3 OperationSpot = new(14, 0, 22);
+    public float OperationSpotSize = 1.6f;
+
+    // The platform train. Its parent space sits on the platform track, scaled so that the train's
+    // docked, gone and waiting local x (0.4917591, 3, −3) fall at world x 7.9, 48 and −48.
+    public Vector3 TrackOrigin = new(0, 0, 28);
+    public float TrackScale = 16;
+    public float TrackHalfLength = 80;
+    /// <summary>The side lanes of the passing trains, and their ends as local x of the same space.</summary>
+    public float[] SideLaneZ = { 34, 38 };
+    public float LaneEnd = 4;
+    public float TrainLength = 30, TrainWidth = 3, TrainHeight = 3.5f;
+    /// <summary>The train's floor, level with the platform.</summary>
+    public float TrainFloor = 0.12f;
+    /// <summary>The gap in the platform barrier at each door: passengers walk through it, the player cannot.</summary>
+    public float DoorGap = 1.6f;
+    /// <summary>How far into the train a boarding position lies, and the depth of its "TD" volume.</summary>
+    public float BoardingDepth = 0.85f, BoardingVolumeDepth = 0.9f;
+    public Vector3 TrainPile = new(10, 0, 22);
+    public int TrainPileId = 108;
+    /// <summary>Where the fare's notes come from: the train's east door.</summary>
+    public Vector3 FareSpot = new(8.2f, 1.4f, 26.2f);
+    /// <summary>Where the player is put back after a mini-game at the train.</summary>
+    public Vector3 BackTrainPose = new(14, 0, 20);
 
     // Train cleaning: a car interior of its own far east, clear of the grounds round the hall, seat rows either side of the aisle.
     public Vector3 CleaningCar = new(250, 0, 0);
@@ -121,8 +143,6 @@ public sealed class StationLayout
     public float CleaningCameraFieldOfView = 54;
     public int CullectThreshold = 10;
     public int CleaningBags = 4;
-    /// <summary>Where the player lands back at the train.</summary>
-    public Vector3 BackTrainPose = new(14, 0, 20);
 
     // Navigation.
     public float NavCellSize = 0.25f, NavAgentRadius = 0.35f;

@@ -27,7 +27,8 @@ public class PlateTests
     public void Standing_on_the_plate_completes_a_pass_on_the_51st_physics_step()
     {
         using var s = new StationHarness();
-        s.RunSeconds(1);
+        // Past the first docking, which starts the train's work afresh with boarding shut.
+        s.RunSeconds(2.5);
         var gate = StepOn(s);
         Assert.True(gate.isPlayer);
         Assert.True(gate.UiComponent!.ActiveSelf);
@@ -52,7 +53,7 @@ public class PlateTests
     public void Stepping_off_half_way_loses_the_fill()
     {
         using var s = new StationHarness();
-        s.RunSeconds(1);
+        s.RunSeconds(2.5);
         var train = TrainOperationDetect.Instance;
         var gate = StepOn(s);
         train.isPassangerActive = true;

@@ -26,7 +26,8 @@ public class ReachTests
         Add("seat", st.SeatGroups.SelectMany(g => g._setVos.Select(v => v.Transform)));
         Add("entry", st.Spawner.EP!.positions);
         Add("spawn", st.Spawner._generationPoints);
-        Add("boarding", GateCounterManager.Instance.TrainPositions);
+        // Passengers walk to the doors where the train docks, wherever it is now.
+        foreach (var p in GateCounterManager.Instance.TrainPositions) targets.Add(("boarding", st.Train.DockedPoint(p)));
         targets.Add(("leave", st.Spawner.dethTransform!.Position));
         foreach (var area in new[] { TicketManager.Instance._TicketWaitingArea!, SecurityManager.Instance._SecurityWaitingArea!, SeatAreaManager.Instance.chairWaitingArea! })
         {
