@@ -1,0 +1,20 @@
+using System.Collections;
+using Railhall.Engine;
+
+namespace Railhall.Game;
+
+/// <summary>The star counter. (A stand-in until the counter is built: bursts land nowhere.)</summary>
+public sealed class StarController : Behaviour
+{
+    public static StarController? instance;
+
+    static StarController() => World.RegisterStaticReset(static () => instance = null);
+
+    protected override void Start() => instance = this;
+
+    /// <summary>Launches <paramref name="count"/> stars to the counter.</summary>
+    public IEnumerator CoinUpdate(int count)
+    {
+        yield break;
+    }
+}
