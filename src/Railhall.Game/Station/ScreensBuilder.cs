@@ -95,7 +95,7 @@ public static class ScreensBuilder
 
         var track = UiKit.Anchored(w, "Bar", rt.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(164, 32), new Vector2(0, 0.5f));
         UiKit.Paint(track, new Color(0, 0, 0, 0.45f), 16, raycast: false);
-        var fill = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), Palette.Gold, 16, raycast: false);
+        var fill = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), new Color(0.93f, 0.5f, 0.1f), 16, raycast: false);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         stars.fillImage = fill;
