@@ -108,6 +108,29 @@ public class StarTests
         Assert.True(f.PlayerCamera.ActiveSelf);
     }
 
+    [Fact]
+    public void A_mini_game_keeps_its_camera_through_a_level_up_and_the_show_waits_for_the_next()
+    {
+        using var f = new Stars(new[] { 1, 1, 1 });
+        f.S.RunFrames(1);
+        // Holding the camera as the mini-games do.
+        GD.isStadyCam = true;
+        f.PlayerCamera.SetActive(false);
+        f.Controller.Star += 1;
+        Assert.True(f.Areas[0].ActiveSelf);
+        Assert.False(f.Cameras[0].ActiveSelf);
+        GD.isStadyCam = false;
+        f.PlayerCamera.SetActive(true);
+
+        // A mini-game that starts during the show keeps the player's camera off when the show ends.
+        f.Controller.Star += 1;
+        Assert.True(f.Cameras[1].ActiveSelf);
+        GD.isStadyCam = true;
+        f.S.RunSeconds(1.3);
+        Assert.False(f.Cameras[1].ActiveSelf);
+        Assert.False(f.PlayerCamera.ActiveSelf);
+    }
+
     public static TheoryData<int, int, int, string, string, int> Launches => new()
     {
         // saved level, saved count → level completed after start, text, level number, camera shown (-1: none)
