@@ -65,6 +65,21 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void The_star_figures_are_the_counters_and_each_level_reached_is_a_milestone()
+    {
+        using var world = Station();
+        Play(world, 2);
+        var fresh = SimulationReport.Of(world, 1, 120).Stars;
+        Assert.Equal(new SimulationReport.StarFigures(1, 0, 0), fresh);
+        var stars = world.FindObjectOfType<StarController>()!;
+        for (int i = 0; i < new StationLayout().StarValue[0] + 2; i++) stars.Star += 1;
+        var report = SimulationReport.Of(world, 1, 120);
+        Assert.Equal(new SimulationReport.StarFigures(2, 1, 2), report.Stars);
+        Assert.Contains(report.Milestones, m => m.Name == "star level 2");
+        Assert.DoesNotContain(report.Milestones, m => m.Name == "star level 3");
+    }
+
+    [Fact]
     public void Errors_count_guards_that_fired_and_isolated_exceptions_not_the_designs_own_lines()
     {
         using var world = Station();
@@ -91,7 +106,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "errors", "milestones" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "errors", "milestones" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
@@ -99,6 +114,7 @@ public sealed class ReportTests : IDisposable
         Assert.Equal(new[] { "wallet", "earned", "spent" }, Names(money));
         Assert.Equal(new[] { "heap", "tickets", "security", "gates", "fares", "ads" }, Names(money.GetProperty("earned")));
         Assert.Equal(new[] { "zones", "hires", "upgrades" }, Names(money.GetProperty("spent")));
+        Assert.Equal(new[] { "levelShown", "levelsCompleted", "count" }, Names(root.GetProperty("stars")));
         Assert.Equal(0, root.GetProperty("realTimeFactor").GetDouble());
         Assert.Equal(0, root.GetProperty("passengers").GetProperty("spawned").GetInt32());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("milestones").ValueKind);

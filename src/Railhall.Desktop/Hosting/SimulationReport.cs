@@ -17,6 +17,7 @@ public sealed record SimulationReport
     public PassengerFigures Passengers { get; init; } = new();
     public TrainFigures Trains { get; init; } = new();
     public MoneyFigures Money { get; init; } = new();
+    public StarFigures Stars { get; init; } = new();
     /// <summary>Faults: exceptions the engine isolated and guards that fired.</summary>
     public int Errors { get; init; }
     public IReadOnlyList<Milestone> Milestones { get; init; } = Array.Empty<Milestone>();
@@ -45,6 +46,9 @@ public sealed record SimulationReport
                     tally.Earned(MoneySource.Heap), tally.Earned(MoneySource.Tickets), tally.Earned(MoneySource.Security),
                     tally.Earned(MoneySource.Gates), tally.Earned(MoneySource.Fares), tally.Earned(MoneySource.Ads)),
                 tally is null ? new() : new SpentFigures(tally.Spent(SpendKind.Zones), tally.Spent(SpendKind.Hires), tally.Spent(SpendKind.Upgrades))),
+            Stars = world.FindObjectOfType<DataManager>()?.data is { } record
+                ? new StarFigures(record.UnlockStarLevel + 1, record.UnlockStarLevel, record.StarCount)
+                : new(),
             Errors = world.Faults.Total,
             Milestones = milestones,
         };
@@ -64,6 +68,9 @@ public sealed record SimulationReport
     public sealed record EarnedFigures(int Heap = 0, int Tickets = 0, int Security = 0, int Gates = 0, int Fares = 0, int Ads = 0);
 
     public sealed record SpentFigures(int Zones = 0, int Hires = 0, int Upgrades = 0);
+
+    /// <summary>The level the counter shows (from 1), the levels completed, and the stars towards the next.</summary>
+    public sealed record StarFigures(int LevelShown = 0, int LevelsCompleted = 0, int Count = 0);
 
     public sealed record Milestone(string Name, double Seconds);
 }

@@ -93,6 +93,9 @@ public sealed class PlayTally : GenericS<PlayTally>
         Mark("first sorting done");
     }
 
+    /// <summary>The counter reached a star level, numbered as it shows them (from 1).</summary>
+    public void StarLevelReached(int shown) => Mark("star level " + shown);
+
     /// <summary>Records the first time of an event; later ones change nothing.</summary>
     public void Mark(string name)
     {

@@ -9,7 +9,13 @@ public static class ScreensBuilder
     /// <summary>A square reference keeps the screens readable in landscape and portrait windows alike.</summary>
     public static readonly Vector2 Reference = new(720, 720);
 
-    public sealed record Screens(Joystick Joystick, Text Wallet, UIController Controller, UIScreen Splash, UIScreen Play, CleaningScreen Cleaning);
+    public sealed record Screens(Joystick Joystick, Text Wallet, UIController Controller, UIScreen Splash, UIScreen Play, CleaningScreen Cleaning)
+    {
+        /// <summary>The star counter on the play screen and the slot its stars land on.</summary>
+        public required StarController Stars { get; init; }
+        public required RectTransform StarSlot { get; init; }
+        public required AdManager Ads { get; init; }
+    }
 
     /// <summary>The cleaning game's screen: its progress bar and the tutorial overlay with the panel that holds touches back.</summary>
     public sealed record CleaningScreen(UIScreen Screen, Image Bar, GameObject Tutor, Image Panel, Button Dismiss);
@@ -23,17 +29,19 @@ public static class ScreensBuilder
         // Under every screen and on none: the player steers with it on the play screen and in the cleaning car alike.
         var joystick = UiKit.Stretched(w, "JoystickArea", root.Transform).GameObject.AddComponent<Joystick>();
         var (play, wallet) = PlayScreen(w, root.Transform);
+        var (stars, starSlot) = StarCounter(w, play);
         var cleaning = Cleaning(w, root.Transform);
         var splash = Splash(w, root.Transform, l);
         controller._allScreens.Add(new ScreenCollection(splash, ScreenType.SpleshScreen));
         controller._allScreens.Add(new ScreenCollection(play, ScreenType.GamePlayScreen));
         controller._allScreens.Add(new ScreenCollection(cleaning.Screen, ScreenType.CleaningGame));
         controller._allScreens.Add(new ScreenCollection(Placeholder(w, root.Transform, "UpgradePopUp"), ScreenType.UpgradePopUp));
-        controller._allScreens.Add(new ScreenCollection(Placeholder(w, root.Transform, "AdReminder"), ScreenType.adReminder));
+        var (reminder, ads) = AdReminder(w, root.Transform);
+        controller._allScreens.Add(new ScreenCollection(reminder, ScreenType.adReminder));
         controller._allScreens.Add(new ScreenCollection(Dormant<MainMenuScreen>(w, root.Transform, "MainMenu", "PLAY", (s, b) => s.Start_btn = b), ScreenType.MainMenuScreen));
         controller._allScreens.Add(new ScreenCollection(Dormant<LevelCompleteScreen>(w, root.Transform, "LevelComplete", "NEXT", (s, b) => s.Next_btn = b), ScreenType.LevelCompleteScreen));
         Dormant<GameOverScreen>(w, root.Transform, "GameOver", "RETRY", (s, b) => s.Retrybtn = b);
-        return new Screens(joystick, wallet, controller, splash, play, cleaning);
+        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads };
     }
 
     private static UIScreen Screen(World w, Transform parent, string name, out RectTransform rt)
@@ -70,6 +78,63 @@ public static class ScreensBuilder
 
         screen.Listofanimation = new[] { UiKit.Slide(walletRt, new Vector2(0, 120)), UiKit.Slide(gearRt, new Vector2(0, 120)) };
         return (screen, wallet);
+    }
+
+    // Top centre, between the wallet and the settings button: a star with the level on it, and the bar with "n/T".
+    private static (StarController Stars, RectTransform Slot) StarCounter(World w, UIScreen play)
+    {
+        var rt = UiKit.Anchored(w, "StarCounter", play.Transform, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(250, 62), new Vector2(0.5f, 1));
+        UiKit.Paint(rt, new Color(0.09f, 0.1f, 0.14f, 0.72f), 31, raycast: false);
+        var stars = rt.GameObject.AddComponent<StarController>();
+
+        var slot = UiKit.Anchored(w, "StarSlot", rt.Transform, new Vector2(0, 0.5f), new Vector2(33, 0), new Vector2(60, 60), UiKit.Middle);
+        var star = UiKit.Icon(w, "Star", slot.Transform, "star", UiKit.Middle, Vector2.Zero, 60, Palette.Gold);
+        stars.Mainstar = star.Transform;
+        var level = UiKit.Anchored(w, "Level", star.Transform, UiKit.Middle, new Vector2(0, -3), new Vector2(40, 30));
+        stars.LevelNumber = UiKit.Write(level, "1", 22, Palette.Dark);
+
+        var track = UiKit.Anchored(w, "Bar", rt.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(164, 32), new Vector2(0, 0.5f));
+        UiKit.Paint(track, new Color(0, 0, 0, 0.45f), 16, raycast: false);
+        var fill = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), new Color(0.93f, 0.5f, 0.1f), 16, raycast: false);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        stars.fillImage = fill;
+        stars.Star_txt = UiKit.Label(w, "Count", track.Transform, "0", 22, Color.White);
+
+        var parts = new UiTweenAnimation[play.Listofanimation.Length + 1];
+        play.Listofanimation.CopyTo(parts, 0);
+        parts[^1] = UiKit.Slide(rt, new Vector2(0, 120));
+        play.Listofanimation = parts;
+        return (stars, slot);
+    }
+
+    // Under the wallet, clear of the cleaning game's progress at the top: it stays up over every screen once shown.
+    private static (UIScreen Screen, AdManager Ads) AdReminder(World w, Transform parent)
+    {
+        var screen = Screen(w, parent, "AdReminder", out var rt);
+        var ads = rt.GameObject.AddComponent<AdManager>();
+
+        var bar = UiKit.Anchored(w, "Countdown", rt.Transform, new Vector2(0, 1), new Vector2(20, -118), new Vector2(200, 40), new Vector2(0, 1));
+        UiKit.Paint(bar, new Color(0.09f, 0.1f, 0.14f, 0.72f), 20, raycast: false);
+        var badge = UiKit.Anchored(w, "Badge", bar.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(44, 26), new Vector2(0, 0.5f));
+        UiKit.Paint(badge, Palette.Gold, 8, raycast: false);
+        UiKit.Label(w, "Label", badge.Transform, "AD", 17, Palette.Dark);
+        var track = UiKit.Anchored(w, "Bar", bar.Transform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(126, 14), new Vector2(0, 0.5f));
+        UiKit.Paint(track, new Color(0, 0, 0, 0.45f), 7, raycast: false);
+        var fill = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), Palette.Gold, 7, raycast: false);
+        fill.FillMethod = FillMethod.Horizontal;
+        ads.EnergyFillImage = fill;
+
+        // Above the player, who stays in the middle of the view.
+        var popup = UiKit.Box(w, "Reloading", rt.Transform, new Vector2(0, 150), new Vector2(280, 76));
+        UiKit.Paint(popup, new Color(0.09f, 0.1f, 0.14f, 0.86f), 24, raycast: false);
+        var text = UiKit.Anchored(w, "Text", popup.Transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(220, 50), new Vector2(0, 0.5f));
+        ads.RelodingText = UiKit.Write(text, "Reloading", 32, Color.White, TextAlign.Left);
+        ads.ReloadingPopUp = popup.GameObject;
+        popup.GameObject.SetActive(false);
+
+        screen.Listofanimation = new[] { UiKit.Slide(bar, new Vector2(-260, 0)) };
+        return (screen, ads);
     }
 
     private static CleaningScreen Cleaning(World w, Transform parent)

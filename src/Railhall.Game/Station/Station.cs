@@ -21,4 +21,6 @@ public sealed class Station
     public required SeatController[] SeatGroups { get; init; }
     public required TrainManager Train { get; init; }
     public required TrainOperationDetect Operation { get; init; }
+    public required StarController Stars { get; init; }
+    public required AdManager Ads { get; init; }
 }

@@ -34,6 +34,7 @@ public static class StationBuilder
         var screens = ScreensBuilder.Build(w, l);
         var (joystick, wallet) = (screens.Joystick, screens.Wallet);
         var player = PlayerBuilder.Build(w, l, joystick, wallet);
+        var stars = StarsBuilder.Build(w, l, screens, player);
         var heap = HeapBuilder.Build(w, l);
 
         var looks = new List<Prefab>();
@@ -94,6 +95,8 @@ public static class StationBuilder
             SeatGroups = seats,
             Train = train,
             Operation = operation,
+            Stars = stars,
+            Ads = screens.Ads,
         };
     }
 

@@ -144,6 +144,10 @@ public sealed class StationLayout
     public int CullectThreshold = 10;
     public int CleaningBags = 4;
 
+    // Stars: the threshold of each star level, and where a burst's stars turn for the counter, from the player.
+    public int[] StarValue = { 6, 10, 14, 20, 26, 34, 44 };
+    public Vector3[] StarMidPoints = { new(-1.4f, 3f, 0.6f), new(1.4f, 3.4f, 0.6f) };
+
     // Navigation.
     public float NavCellSize = 0.25f, NavAgentRadius = 0.35f;
 
