@@ -31,7 +31,8 @@ public sealed partial class UiSystem
         var point = input.PointerPosition;
         BeginPass();
         var top = HitTest(point, true);
-        int topOrder = hitOrder;
+        // A board element under the pointer keeps the press from the joystick, as a button above it would.
+        int topOrder = hitOnBoard ? int.MaxValue : hitOrder;
         Hovered = top;
         IsPointerOverUi = top is not null;
         var overButton = ButtonAbove(top);
