@@ -18,10 +18,10 @@ internal sealed class WorldCanvasRenderer : IDisposable
     /// <summary>The longer side of a board's texture at most, in pixels.</summary>
     public const int MaxTexture = 2048;
     public const int MinTexture = 16;
-    // Texels per canvas unit go up to a power of two at least as dense as the board shows on the
-    // screen, and down only once it shows far smaller, so a camera resting near a step does not
-    // repaint every frame.
-    private const float ShrinkBelow = 0.35f;
+    // Texels per canvas unit go up in half octaves to at least as dense as the board shows on the
+    // screen (at most 1.41 texels a pixel each way), and down only once it shows at half that, so a
+    // camera resting near a step does not repaint every frame.
+    private const float ShrinkBelow = 0.5f;
 
     private const string Cutout = """
         #version 330
@@ -105,11 +105,7 @@ internal sealed class WorldCanvasRenderer : IDisposable
         var sight = view.Orthographic ? view.Forward : centre - view.Position;
         if (Vector3.Dot(sight, forward) <= 0f) return false;
 
-        float want = PixelsPerUnit(view, focal, size, tl, tr, br, bl);
-        float cap = MaxTexture / MathF.Max(size.X, size.Y);
-        float scale = board.Scale;
-        if (scale <= 0f || scale > cap || (want > scale * 1.0001f && scale < cap) || want < scale * ShrinkBelow)
-            scale = MathF.Min(cap, MathF.Max(MinTexture / MathF.Min(size.X, size.Y), MathF.Pow(2f, MathF.Ceiling(MathF.Log2(MathF.Max(want, 1e-3f))))));
+        float scale = TexelsPerUnit(board.Scale, PixelsPerUnit(view, focal, size, tl, tr, br, bl), size);
         int w = Math.Clamp((int)MathF.Ceiling(size.X * scale), 1, MaxTexture);
         int h = Math.Clamp((int)MathF.Ceiling(size.Y * scale), 1, MaxTexture);
         bool fresh = false;
@@ -132,6 +128,21 @@ internal sealed class WorldCanvasRenderer : IDisposable
         board.BottomLeft = Space.ToRay(bl);
         return true;
     }
+
+    /// <summary>
+    /// Texels per canvas unit for a board of <paramref name="size"/> units that shows at
+    /// <paramref name="want"/> pixels a unit, painted so far at <paramref name="current"/> (0: not yet).
+    /// </summary>
+    public static float TexelsPerUnit(float current, float want, Vector2 size)
+    {
+        float cap = MaxTexture / MathF.Max(size.X, size.Y);
+        float floor = MathF.Min(cap, MinTexture / MathF.Min(size.X, size.Y));
+        bool keep = current >= floor && current <= cap && want >= current * ShrinkBelow && (want <= current * 1.0001f || current >= cap);
+        return keep ? current : Math.Clamp(Step(want), floor, cap);
+    }
+
+    /// <summary>The least half-octave step (…, 0.71, 1, 1.41, 2, …) at or above <paramref name="want"/>.</summary>
+    public static float Step(float want) => MathF.Pow(2f, MathF.Ceiling(2f * MathF.Log2(MathF.Max(want, 1e-3f)) - 1e-4f) * 0.5f);
 
     /// <summary>Screen pixels per canvas unit where the board comes nearest the camera.</summary>
     private static float PixelsPerUnit(in CameraView view, float focal, Vector2 size, Vector3 tl, Vector3 tr, Vector3 br, Vector3 bl)
