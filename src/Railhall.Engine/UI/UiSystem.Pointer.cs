@@ -14,7 +14,7 @@ public sealed partial class UiSystem
     /// <summary>The top-most raycast target under the pointer this frame.</summary>
     public GameObject? Hovered { get; private set; }
 
-    /// <summary>The pointer is over a raycast target this frame (game code ignores world taps then).</summary>
+    /// <summary>The pointer is over a raycast target this frame, on the screen or on a board (game code ignores world taps then).</summary>
     public bool IsPointerOverUi { get; private set; }
 
     /// <summary>Clicks a button as a finished press would (keyboard activation, tests); false when it cannot be clicked.</summary>
