@@ -58,6 +58,7 @@ public static class DemoScene
             Figures(world);
 
             DemoHud.Build(world);
+            Board(world);
 
             var label = world.CreateObject("Label");
             label.Transform.Position = new Vector3(4, 2.6f, 0);
@@ -108,6 +109,44 @@ public static class DemoScene
                 }
         }
     }
+
+    public static readonly Vector3 BoardPosition = new(0, 1.6f, 5.2f);
+    public static readonly Vector2 BoardSize = new(400, 240);
+    public const float BoardUnits = 0.01f;
+    public static readonly Color BoardColor = new(0.12f, 0.16f, 0.26f, 0.92f);
+    public static readonly Color[] TileColors = { new(0.95f, 0.82f, 0.35f), new(0.45f, 0.72f, 0.95f) };
+    public static readonly Color TileLit = new(0.3f, 0.85f, 0.45f);
+    public const int BoardColumns = 4;
+
+    /// <summary>
+    /// A board of seat tiles standing behind the pillar, facing the camera, as the sorting game's
+    /// board stands in its scene: the pillar hides a stripe of it, and a tap lights a tile.
+    /// </summary>
+    private static void Board(World world)
+    {
+        var go = world.CreateObject("Board");
+        go.Transform.Position = BoardPosition;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.WorldUnitsPerPixel = BoardUnits;
+        var root = go.AddComponent<RectTransform>();
+        root.SizeDelta = BoardSize;
+        UiKit.Paint(root, BoardColor, 18, raycast: false);
+        UiKit.Write(UiKit.Anchored(world, "Title", go.Transform, new Vector2(0, 1), new Vector2(20, -12), new Vector2(200, 44)), "SEATS", 34, Color.White, TextAlign.Left);
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < BoardColumns; col++)
+            {
+                var tile = UiKit.Anchored(world, $"Tile {row} {col}", go.Transform, new Vector2(0, 1), TileCorner(row, col), new Vector2(85, 70));
+                var color = TileColors[(row + col) % 2];
+                var button = UiKit.Button(tile, color, radius: 10);
+                var image = tile.GameObject.GetComponent<Image>()!;
+                button.OnClick.AddListener(() => image.Color = image.Color == TileLit ? color : TileLit);
+                if (row == 1 && col == 0) UiKit.Icon(world, "Passenger", tile.Transform, "person", UiKit.Middle, Vector2.Zero, 52, new Color(0.2f, 0.2f, 0.25f));
+            }
+    }
+
+    /// <summary>A tile's top-left corner from the board's top-left, in canvas units with y up.</summary>
+    public static Vector2 TileCorner(int row, int col) => new(20 + col * 95, -62 - row * 86);
 
     /// <summary>A press-and-drag the host plays in the demo, so the floating joystick shows.</summary>
     public static (Vector2 Position, bool Held)? ScriptedPointer(long frame, Vector2 screen)

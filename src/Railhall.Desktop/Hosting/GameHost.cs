@@ -113,6 +113,7 @@ public static class GameHost
         {
             Terminal.WriteLine(Console.Out, stats.Report());
             Terminal.WriteLine(Console.Out, stats.DrawReport());
+            Terminal.WriteLine(Console.Out, renderer.Boards.Report());
         }
         return exitCode;
     }

@@ -4,13 +4,14 @@ using static Raylib_cs.Raylib;
 
 namespace Railhall.Desktop.Rendering;
 
-/// <summary>Draws one whole frame: the 3D world, world-space labels, the screen UI and the host's overlays.</summary>
+/// <summary>Draws one whole frame: the 3D world with its boards, world-space labels, the screen UI and the host's overlays.</summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly SceneRenderer scene = new();
     private readonly FontBank fonts;
     private readonly WorldLabels labels;
     private readonly UiRenderer ui;
+    private readonly WorldCanvasRenderer boards;
     private readonly Func<string, float, Vector2> measure;
 
     public FrameRenderer(Log log)
@@ -18,12 +19,14 @@ internal sealed class FrameRenderer : IDisposable
         fonts = new FontBank(log);
         labels = new WorldLabels(fonts);
         ui = new UiRenderer(fonts);
+        boards = new WorldCanvasRenderer(ui);
         measure = fonts.Measure;
         if (!scene.ShaderValid) log.Error("the lighting shader did not compile; drawing will be wrong");
     }
 
     public FontBank Fonts => fonts;
     public int DrawCalls => scene.DrawCalls;
+    public WorldCanvasRenderer Boards => boards;
     public bool ShowFps { get; set; } = true;
     /// <summary>Draws the game's debug labels (<see cref="World.Gui"/>); development mode only.</summary>
     public bool ShowDebugLabels { get; set; }
@@ -33,10 +36,12 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(World world, Vector2 screen)
     {
-        ClearBackground(Colors.ToRay(world.Rendering.Sky));
         var view = world.Cameras.View;
         if (CameraNudge != Vector3.Zero) view = view with { Position = view.Position + CameraNudge };
-        scene.Draw(world, view, screen);
+        // Boards paint into their own textures first, each switching the target and back.
+        boards.Prepare(world, view, screen);
+        ClearBackground(Colors.ToRay(world.Rendering.Sky));
+        scene.Draw(world, view, screen, boards);
         labels.Draw(world, view, screen);
         ui.Draw(world);
         // A progress reset brings a new world, so its labels are measured with the window's font from here.
@@ -74,6 +79,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        boards.Dispose();
         scene.Dispose();
         fonts.Dispose();
     }

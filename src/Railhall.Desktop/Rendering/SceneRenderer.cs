@@ -9,7 +9,7 @@ namespace Railhall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's mesh renderers grouped by mesh kind and look, one instanced call per group;
-/// then blob shadows, transparent objects far to near, and particles as billboards.
+/// then the world-space boards, blob shadows, transparent objects far to near, and particles as billboards.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -57,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
     };
 
-    public void Draw(World world, in CameraView view, Vector2 screen)
+    public void Draw(World world, in CameraView view, Vector2 screen, WorldCanvasRenderer? boards = null)
     {
         DrawCalls = 0;
         Instances = 0;
@@ -69,6 +69,8 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(ToCamera(view));
         foreach (var b in plainBatches) DrawBatch(b);
         foreach (var b in activeTextured) DrawBatch(b);
+        // Boards write depth like the opaque things they stand among, before anything blends over them.
+        boards?.Draw();
 
         // Shadows and see-through things blend over what is already drawn without writing depth.
         Rlgl.DisableDepthMask();

@@ -19,9 +19,11 @@ internal sealed class UiRenderer
     /// Draws in list order, except that texts wait until something would cover them: a software
     /// renderer rasterises long runs of one kind far faster than panel, text, panel, text.
     /// </summary>
-    public void Draw(World world)
+    public void Draw(World world) => DrawItems(world.Ui.BuildDrawList(), 1f);
+
+    /// <summary>Draws a list whose units are <paramref name="k"/> pixels each (a board's texture; the screen's list is in pixels already).</summary>
+    public void DrawItems(List<UiDrawItem> items, float k)
     {
-        var items = world.Ui.BuildDrawList();
         pendingTexts.Clear();
         for (int i = 0; i < items.Count; i++)
         {
@@ -31,11 +33,11 @@ internal sealed class UiRenderer
                 pendingTexts.Add(i);
                 continue;
             }
-            if (CoversPending(items, item.Rect)) FlushTexts(items);
-            if (item.Kind == UiDrawKind.Image) DrawImage(item);
+            if (CoversPending(items, item.Rect)) FlushTexts(items, k);
+            if (item.Kind == UiDrawKind.Image) DrawImage(item, k);
             else DrawJoystick(item);
         }
-        FlushTexts(items);
+        FlushTexts(items, k);
     }
 
     private bool CoversPending(List<UiDrawItem> items, ScreenRect r)
@@ -48,11 +50,13 @@ internal sealed class UiRenderer
         return false;
     }
 
-    private void FlushTexts(List<UiDrawItem> items)
+    private void FlushTexts(List<UiDrawItem> items, float k)
     {
-        foreach (int i in pendingTexts) DrawText(items[i]);
+        foreach (int i in pendingTexts) DrawText(items[i], k);
         pendingTexts.Clear();
     }
+
+    private static Rectangle Scaled(ScreenRect r, float k) => new(r.X * k, r.Y * k, r.Width * k, r.Height * k);
 
     private static RColor Tint(Engine.Color c, float alpha, ButtonVisual visual)
     {
@@ -76,18 +80,18 @@ internal sealed class UiRenderer
             (byte)Math.Clamp(a * 255f + 0.5f, 0, 255));
     }
 
-    private static Rectangle Pressed(ScreenRect r, ButtonVisual visual)
+    private static Rectangle Pressed(Rectangle r, ButtonVisual visual)
     {
-        if (visual != ButtonVisual.Pressed) return new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (visual != ButtonVisual.Pressed) return r;
         float dx = r.Width * 0.03f, dy = r.Height * 0.03f;
         return new Rectangle(r.X + dx, r.Y + dy, r.Width - 2 * dx, r.Height - 2 * dy);
     }
 
-    private static void DrawImage(in UiDrawItem item)
+    private static void DrawImage(in UiDrawItem item, float k)
     {
         var img = item.Image!;
         var color = Tint(img.Color, item.Alpha, item.Button);
-        var rect = Pressed(item.Rect, item.Button);
+        var rect = Pressed(Scaled(item.Rect, k), item.Button);
         if (img.Sprite.Length > 0 && IconPainter.Knows(img.Sprite))
         {
             if (img.FillMethod == FillMethod.Radial360 && img.FillAmount < 1f)
@@ -95,7 +99,7 @@ internal sealed class UiRenderer
             else IconPainter.Draw(img.Sprite, rect, color, -item.Rotation);
             return;
         }
-        float radius = img.CornerRadius * item.Scale;
+        float radius = img.CornerRadius * item.Scale * k;
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
@@ -113,8 +117,9 @@ internal sealed class UiRenderer
         if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
         if (MathF.Abs(item.Rotation) > 0.01f && MathF.Abs(item.Rotation - 360f) > 0.01f)
         {
-            var origin = new Vector2(item.Pivot.X - rect.X, item.Pivot.Y - rect.Y);
-            DrawRectanglePro(new Rectangle(item.Pivot.X, item.Pivot.Y, rect.Width, rect.Height), origin, -item.Rotation, color);
+            var pivot = item.Pivot * k;
+            var origin = new Vector2(pivot.X - rect.X, pivot.Y - rect.Y);
+            DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, rect.Width, rect.Height), origin, -item.Rotation, color);
             return;
         }
         if (radius > 0.5f)
@@ -135,18 +140,18 @@ internal sealed class UiRenderer
         DrawRing(c, outer * 0.7f, outer, -90, -90 + 360 * fill, Math.Max(4, (int)(48 * fill)), front);
     }
 
-    private void DrawText(in UiDrawItem item)
+    private void DrawText(in UiDrawItem item, float k)
     {
         var text = item.Text!;
         if (text.Value.Length == 0) return;
-        float size = MathF.Max(6f, text.FontSize * item.Scale);
+        float size = MathF.Max(6f, text.FontSize * item.Scale * k);
         var color = Tint(text.Color, item.Alpha, ButtonVisual.None);
         var m = fonts.Measure(text.Value, size);
-        var r = item.Rect;
+        var r = Scaled(item.Rect, k);
         float x = text.Alignment switch
         {
             TextAlign.Left => r.X,
-            TextAlign.Right => r.Right - m.X,
+            TextAlign.Right => r.X + r.Width - m.X,
             _ => r.X + (r.Width - m.X) * 0.5f,
         };
         float y = r.Y + (r.Height - m.Y) * 0.5f;

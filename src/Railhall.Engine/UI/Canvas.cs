@@ -13,7 +13,8 @@ public enum CanvasMode
 /// <summary>
 /// The root of a UI tree. A screen-space canvas spans the whole screen, scaled so the reference
 /// area always fits. A world-space canvas is as large as its RectTransform's SizeDelta (the
-/// reference resolution without one), with its transform at the pivot.
+/// reference resolution without one), with its transform at the pivot, x and y along the
+/// transform's own; it is drawn and touched from its front only, seen looking along its forward axis.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

@@ -14,7 +14,7 @@ public sealed partial class UiSystem
     /// <summary>The top-most raycast target under the pointer this frame.</summary>
     public GameObject? Hovered { get; private set; }
 
-    /// <summary>The pointer is over a raycast target this frame (game code ignores world taps then).</summary>
+    /// <summary>The pointer is over a raycast target this frame, on the screen or on a board (game code ignores world taps then).</summary>
     public bool IsPointerOverUi { get; private set; }
 
     /// <summary>Clicks a button as a finished press would (keyboard activation, tests); false when it cannot be clicked.</summary>
@@ -31,7 +31,8 @@ public sealed partial class UiSystem
         var point = input.PointerPosition;
         BeginPass();
         var top = HitTest(point, true);
-        int topOrder = hitOrder;
+        // A board element under the pointer keeps the press from the joystick, as a button above it would.
+        int topOrder = hitOnBoard ? int.MaxValue : hitOrder;
         Hovered = top;
         IsPointerOverUi = top is not null;
         var overButton = ButtonAbove(top);

@@ -44,7 +44,7 @@ public sealed partial class UiSystem
         return UiLayout.ToView(in f, canvas, out _, out _, out _);
     }
 
-    /// <summary>The top-most raycast target under a screen point, or null.</summary>
+    /// <summary>The top-most raycast target under a screen point, or null: screen canvases first, then the nearest world canvas the camera's ray meets from its front.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
         EnsureCurrent();
@@ -79,7 +79,23 @@ public sealed partial class UiSystem
         order = 0;
         WalkCanvas(canvas);
         emit = null;
+        list.Seal();
         return list;
+    }
+
+    /// <summary>
+    /// Where a point of an element on a world-space canvas lies in the world, as of the last pass:
+    /// <paramref name="at"/> runs 0..1 across the element's rectangle from its bottom-left (0.5, 0.5 is
+    /// its centre). False for an element on a screen canvas or on none.
+    /// </summary>
+    public bool TryGetWorldPoint(RectTransform element, Vector2 at, out Vector3 point)
+    {
+        EnsureCurrent();
+        point = default;
+        if (!TryLayout(element.Transform, out var f, out var canvas) || canvas.Mode != CanvasMode.WorldSpace) return false;
+        var p = Vector2.Transform(f.Min + at * f.Size, f.ToCanvas) * canvas.WorldUnitsPerPixel;
+        point = Vector3.Transform(new Vector3(p, 0f), canvas.Transform.LocalToWorld);
+        return true;
     }
 
     private void BeginPass()
@@ -129,7 +145,10 @@ public sealed partial class UiSystem
         order = 0;
         if (pointer) joysticks.Clear();
         hitScreen = screenPoint;
+        hitOnBoard = false;
         WalkScreenCanvases();
+        // Screen canvases are drawn over the world, so a board only gets what they let through.
+        if (hit is null) HitWorldCanvases();
         hitTest = false;
         pointerPass = false;
         return hit;
