@@ -18,11 +18,12 @@ public sealed partial class grid_manager
         for (int x = 0; x < v2_grid.X; x++)
             for (int y = 0; y < v2_grid.Y; y++)
             {
-                var go = World.Instantiate(go_pref_tile, Vector3.Zero, Quaternion.Identity, rt.Transform);
+                var go = World.Instantiate(go_pref_tile, rt.Transform.Position, rt.Transform.Rotation, rt.Transform);
                 go.SetActive(true);
                 go.Name = "tile_" + x + "_" + y;
                 var t = go.GetComponent<tile>()!;
                 t.v2xy = new Vector2(x, y);
+                Pin(t, db_tiles.Count);
                 db_tiles.Add(t);
             }
 
@@ -43,8 +44,8 @@ public sealed partial class grid_manager
     public void make_circle()
     {
         if (db_tiles.Count == 0) return;
-        PlaceTiles();
         if (glg is not null) glg.Enabled = false;
+        PlaceTiles();
         var first = db_tiles[0].Transform.Position;
         var centre = (first + db_tiles[^1].Transform.Position) * 0.5f;
         float radius = 0.68f * Vector3.Distance(centre, first);
@@ -55,9 +56,13 @@ public sealed partial class grid_manager
         }
     }
 
-    /// <summary>Takes a tile off the board at once: out of every link and the layout now, gone at the end of the frame.</summary>
+    /// <summary>
+    /// Takes a tile off the board at once: out of every link and out of the layout now, gone at the end
+    /// of the frame. The grid goes off first, so the tiles left keep their places.
+    /// </summary>
     public void RemoveTile(tile t)
     {
+        if (glg is not null) glg.Enabled = false;
         db_tiles.Remove(t);
         t.Removed = true;
         t.GameObject.SetActive(false);
@@ -65,30 +70,35 @@ public sealed partial class grid_manager
     }
 
     /// <summary>
-    /// Pins every tile where the board's layout draws it: its rectangle (so it stays put when the grid
-    /// is switched off) and its position in the world (where passengers stand and markers go). Needs
-    /// the board's canvas live; false when it is not yet.
+    /// Puts every tile in the world where the board draws it: where passengers stand and markers go.
+    /// Needs the board's canvas live (false when it is not yet); the board does it again when it starts.
     /// </summary>
     public bool PlaceTiles()
     {
         var canvas = rt?.GetComponentInParent<Canvas>();
-        if (rt is null || canvas is not { Mode: CanvasMode.WorldSpace, IsActiveAndEnabled: true }) return false;
+        if (canvas is not { Mode: CanvasMode.WorldSpace, IsActiveAndEnabled: true }) return false;
         var ui = World.Ui;
         var board = ui.BuildWorldDrawList(canvas);
-        var box = ui.GetScreenRect(rt);
         for (int i = 0; i < db_tiles.Count; i++)
         {
             var t = db_tiles[i];
-            var element = t.GetComponent<RectTransform>();
-            if (element is null) continue;
-            var r = ui.GetScreenRect(element);
-            var centre = r.Center;
-            element.AnchorMin = element.AnchorMax = Vector2.Zero;
-            element.Pivot = new Vector2(0.5f, 0.5f);
-            element.AnchoredPosition = new Vector2(centre.X - box.X, box.Y + box.Height - centre.Y);
-            element.SizeDelta = new Vector2(r.Width, r.Height);
-            t.Transform.Position = board.ToWorld(centre);
+            if (t.GetComponent<RectTransform>() is { } element) t.Transform.Position = board.ToWorld(ui.GetScreenRect(element).Center);
         }
         return true;
+    }
+
+    // Holds the tile's rectangle in the grid's cell for its slot (the grid fills rows from the top-left),
+    // so the tile keeps its place when the grid is switched off.
+    private void Pin(tile t, int slot)
+    {
+        if (rt is null || glg is null || t.GetComponent<RectTransform>() is not { } element) return;
+        int columns = Math.Max(1, glg.Columns);
+        var cell = glg.CellSize;
+        var step = cell + glg.Spacing;
+        int row = slot / columns, column = slot % columns;
+        element.AnchorMin = element.AnchorMax = Vector2.Zero;
+        element.Pivot = new Vector2(0.5f, 0.5f);
+        element.AnchoredPosition = new Vector2(column * step.X + cell.X * 0.5f, rt.SizeDelta.Y - row * step.Y - cell.Y * 0.5f);
+        element.SizeDelta = cell;
     }
 }

@@ -42,7 +42,7 @@ public static class SortingModels
 
         var look = Shapes.Node(w, "Look", go.Transform, Vector3.Zero);
         look.LocalRotation = upright;
-        t.mr = Shapes.Part(w, "Floor", look, MeshKind.Cube, new Vector3(0, -0.012f, 0), new Vector3(metres * 0.97f, 0.01f, metres * 0.97f), Carpet);
+        t.mr = Shapes.Part(w, "Floor", look, MeshKind.Cube, new Vector3(0, -0.02f, 0), new Vector3(metres * 0.97f, 0.01f, metres * 0.97f), Carpet);
         t.walls_s = go.AddComponent<walls>();
         for (int side = 0; side < 4; side++)
         {

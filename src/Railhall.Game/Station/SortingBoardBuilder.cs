@@ -19,7 +19,8 @@ public static class SortingBoardBuilder
     private static readonly Color Livery = new(0.2f, 0.36f, 0.72f);
     private static readonly Color Underframe = new(0.2f, 0.21f, 0.24f);
 
-    private const float FloorTop = 0.02f, BoardMargin = 20;
+    // The board lies a little above the car floor, clear of it in the depth buffer even from the high camera.
+    private const float FloorTop = 0f, BoardHeight = 0.04f, BoardMargin = 20;
 
     public static ShortingGamemanager Build(World w, StationLayout l, PlayerController player)
     {
@@ -80,7 +81,7 @@ public static class SortingBoardBuilder
 
         game.player = player.Transform;
         game.backTrainPose = Shapes.Node(w, "SortingBackTrainPose", null, l.BackTrainPose);
-        Shapes.Label(w, "Hint", t, new Vector3(0, 0.6f, size.Y * 0.5f + 0.55f), "Take each passenger to their own seat", 0.42f, Color.White, Palette.LabelBack);
+        Shapes.Label(w, "Hint", t, new Vector3(0, 0.6f, -size.Y * 0.5f - 0.45f), "Take each passenger to their own seat", 0.42f, Color.White, Palette.LabelBack);
         return game;
     }
 
@@ -93,7 +94,7 @@ public static class SortingBoardBuilder
     {
         float step = cell + spacing;
         var canvasGo = w.CreateObject("SortingBoard", parent);
-        canvasGo.Transform.LocalPosition = new Vector3(0, FloorTop + 0.01f, 0);
+        canvasGo.Transform.LocalPosition = new Vector3(0, BoardHeight, 0);
         canvasGo.Transform.LocalRotation = Flat;
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
