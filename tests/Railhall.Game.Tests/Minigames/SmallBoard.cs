@@ -19,6 +19,8 @@ public sealed class SmallBoard : IDisposable
         H.Add<HapticManager>("Haptics");
         Board = SortingBoardBuilder.Board(H.World, H.Create("Car").Transform, rows, columns, 96, 4, 100);
         Board.find_path = mode;
+        Board.SeectedTile = SortingModels.Ring(World, "Selected", 1f).GameObject;
+        Board.SeectedTile2 = SortingModels.Ring(World, "Destination", 1f).GameObject;
         H.RunFrames(1);
     }
 
