@@ -12,13 +12,16 @@ public sealed class SortingRun : IDisposable
     /// <summary>From the start of the set-up: seated at 0.2 s, some taken out at 0.35 s, the board's camera on at 0.4 s.</summary>
     public const double Placed = 0.2, Displaced = 0.35, Viewed = 0.4;
 
-    public SortingRun(int seed = 1, bool tutorialDone = true, StationHarness? station = null)
+    public SortingRun(int seed = 1, bool tutorialDone = true)
     {
-        S = station ?? new StationHarness(seed: seed);
+        S = new StationHarness(seed: seed);
         // The splash hands over to the play screen at 5.5 s; a puzzle started earlier would have it shown over the board.
-        if (station is null) S.RunSeconds(6);
+        S.RunSeconds(6);
         World.Prefs.SetInt(PrefKeys.TutorialComplete, tutorialDone ? 1 : 0);
     }
+
+    /// <summary>A player for a station already running, as it stands.</summary>
+    public SortingRun(StationHarness station) => S = station;
 
     public StationHarness S { get; }
     public World World => S.World;
