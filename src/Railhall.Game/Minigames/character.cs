@@ -106,6 +106,13 @@ public sealed class character : Behaviour
         if (Vector3.Distance(body.Position, step.Position) >= 0.001f) return;
 
         var route = tar_tile_s!.db_path_lowest;
+        if (num_tile >= route.Count)
+        {
+            // The route went while walking it: stand where the last step ended.
+            World.Faults.Guard(this, "a sorting passenger lost its route mid-walk");
+            moving = moving_tiles = false;
+            return;
+        }
         tile_s?.db_chars.Remove(this);
         tile_s = route[num_tile];
         tile_s.db_chars.Add(this);

@@ -77,6 +77,11 @@ public sealed class tile : Behaviour
 
     private void SetWall(int side, bool on)
     {
+        if ((uint)side >= (uint)db_neighbors.Count)
+        {
+            World.Faults.Guard(this, $"a board tile has no side {side}");
+            return;
+        }
         db_neighbors[side].blocked = on;
         if (walls_s is not null && side < walls_s.db_go_walls.Count) walls_s.db_go_walls[side].SetActive(on);
     }
