@@ -62,10 +62,7 @@ internal static class IconPainter
                 Arrow(c, s, color, rotation);
                 break;
             case "hand":
-                DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.02f, s * 0.56f, s * 0.44f), 0.45f, 6, color);
-                DrawRectangleRounded(new Rectangle(c.X - s * 0.08f, c.Y - s * 0.48f, s * 0.16f, s * 0.54f), 0.5f, 6, color);
-                DrawRectangleRounded(new Rectangle(c.X + s * 0.1f, c.Y - s * 0.16f, s * 0.14f, s * 0.3f), 0.5f, 6, color);
-                DrawRectangleRounded(new Rectangle(c.X - s * 0.26f, c.Y - s * 0.16f, s * 0.14f, s * 0.3f), 0.5f, 6, color);
+                PointingHand(c, s, color, dark);
                 break;
             case "gear":
                 for (int i = 0; i < 8; i++)
@@ -124,6 +121,26 @@ internal static class IconPainter
             DrawTriangle(c, p0, pPrev, color);
             DrawTriangle(c, pm, p0, color);
         }
+    }
+
+    // A right hand seen from its back, pointing up: the index finger out beside the thumb, the other three curled into the fist.
+    private static void PointingHand(Vector2 c, float s, RColor color, RColor dark)
+    {
+        Rectangle R(float x0, float y0, float x1, float y1) => new(c.X + s * x0, c.Y + s * y0, s * (x1 - x0), s * (y1 - y0));
+        Vector2 P(float x, float y) => new(c.X + s * x, c.Y + s * y);
+        DrawRectangleRounded(R(-0.2f, 0.34f, 0.3f, 0.48f), 0.3f, 4, dark);
+        DrawRectangleRounded(R(-0.24f, -0.08f, 0.32f, 0.38f), 0.45f, 8, color);
+        DrawRectangleRounded(R(-0.19f, -0.48f, -0.01f, 0.06f), 1f, 8, color);
+        for (int i = 0; i < 3; i++)
+        {
+            float x0 = -0.01f + i * 0.11f;
+            DrawRectangleRounded(R(x0, -0.13f, x0 + 0.11f, 0.05f), 1f, 8, color);
+            DrawLineEx(P(x0, -0.08f), P(x0, 0.02f), s * 0.022f, dark);
+        }
+        DrawLineEx(P(-0.32f, 0.24f), P(-0.2f, 0.02f), s * 0.13f, color);
+        DrawCircleV(P(-0.32f, 0.24f), s * 0.065f, color);
+        DrawLineEx(P(-0.25f, 0.2f), P(-0.17f, 0.07f), s * 0.02f, dark);
+        DrawRectangleRounded(R(-0.16f, -0.45f, -0.04f, -0.36f), 1f, 6, Shade(color, 0.86f));
     }
 
     private static void Arrow(Vector2 c, float s, RColor color, float rotation)

@@ -14,7 +14,7 @@ public static class PassengerModels
     public static readonly AnimatorController Controller = new AnimatorController("Passenger", "walk")
         .OnTrigger(AnimTriggers.Walk, "walk").OnTrigger(AnimTriggers.Idel, "idle").OnTrigger(AnimTriggers.Sit, "sit");
 
-    private static readonly Color[] BagColours =
+    internal static readonly Color[] BagColours =
     {
         new(0.55f, 0.3f, 0.18f), new(0.15f, 0.15f, 0.18f), new(0.8f, 0.2f, 0.3f), new(0.2f, 0.45f, 0.3f),
     };
@@ -75,7 +75,7 @@ public static class PassengerModels
     }
 
     // Hangs from the hand; tilted as the passenger puts it back after the belt, with its parts counter-tilted so it hangs straight.
-    private static GameObject HandBag(World w, Transform hand, Color colour)
+    internal static GameObject HandBag(World w, Transform hand, Color colour)
     {
         var bag = w.CreateObject("HandBag", hand);
         bag.Transform.LocalRotation = Rotations.Euler(59, 0, 0);
@@ -86,7 +86,7 @@ public static class PassengerModels
         return bag;
     }
 
-    private static GameObject Backpack(World w, Transform back, Color colour)
+    internal static GameObject Backpack(World w, Transform back, Color colour)
     {
         var pack = w.CreateObject("Backpack", back);
         Shapes.Part(w, "Body", pack.Transform, MeshKind.Slab, new Vector3(0, -0.05f, -0.09f), new Vector3(0.34f, 0.42f, 0.17f), colour);

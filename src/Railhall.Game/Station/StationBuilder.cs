@@ -73,6 +73,7 @@ public static class StationBuilder
         var operation = OperationSpotBuilder.Build(w, l, boarding);
         var train = TrainBuilder.Build(w, l, data, boarding);
         CleaningCarBuilder.Build(w, l, player, screens.Cleaning);
+        SortingBoardBuilder.Build(w, l, player);
         var scanners = Scanners(w, l, data);
         var gates = Gates(w, l, data);
         var seats = new SeatController[l.SeatGroups.Length];

@@ -148,6 +148,19 @@ public sealed class StationLayout
     public int[] StarValue = { 6, 10, 14, 20, 26, 34, 44 };
     public Vector3[] StarMidPoints = { new(-1.4f, 3f, 0.6f), new(1.4f, 3.4f, 0.6f) };
 
+    // Passenger sorting: a board of tiles far west, laid on the floor of a car with its seats either side of the aisle.
+    public Vector3 SortingBoard = new(-200, 0, 0);
+    /// <summary>Rows run from the north end down the car; the seat rows are the first of them, the rest is aisle only.</summary>
+    public int SortingRows = 12, SortingColumns = 4, SortingSeatRows = 10;
+    /// <summary>A tile and the gap between tiles, in board units, and metres per board unit.</summary>
+    public float SortingCell = 96, SortingSpacing = 4, SortingUnitsPerMetre = 100;
+    /// <summary>How far south of its tile's middle a seated passenger's hips are (the seat's offset into it).</summary>
+    public float SortingSeatOffset = 0.2f;
+    public float SortingSeatWidth = 0.7f;
+    /// <summary>The board camera, from the board's middle: high above and a little south, so faces show.</summary>
+    public Vector3 SortingCameraOffset = new(0, 26, -4.2f);
+    public float SortingCameraFieldOfView = 30;
+
     // Navigation.
     public float NavCellSize = 0.25f, NavAgentRadius = 0.35f;
 

@@ -116,8 +116,8 @@ public sealed class TrainOperationDetect : GenericS<TrainOperationDetect>
     public void ActiveShorting()
     {
         LeaveForMiniGame();
-        // The sorting puzzle is not in the station yet: the train waits here to be sent off.
-        Log.Debug("no sorting game yet: the train waits");
+        var sorting = ShortingGamemanager.Instance;
+        sorting.StartRoutine(sorting.SetUpShoringGame());
     }
 
     public void COmpleteProcess()
