@@ -7,7 +7,7 @@ namespace Railhall.Game;
 /// The bot that plays the station through the input alone: it sees where things are, walks there
 /// with the joystick and works one skill after another, its hands fed into the world's input as a
 /// device's are. Its round is the ticket loop: the first loop (money heap, printer, machine, pile)
-/// once, then the printer, the machine and the first scanner's plate round and round. The train's
+/// once, then the printer, the machine and the plate of the scanner with the longest line round and round. The train's
 /// work comes first whenever it is due: cleaning as soon as a train docks (dropping a walk for it),
 /// boarding while passengers wait at the gates, then the piles the gates and the train paid onto.
 /// The window, headless runs and tests drive this same bot: call <see cref="Act"/> before each step
@@ -39,7 +39,7 @@ public sealed class AutoPilot
         player = world.FindObjectOfType<PlayerController>();
         if (player is null) return;
         layout ??= new StationLayout();
-        Plan(layout);
+        Plan(player, layout);
         Chores(player, layout);
     }
 
@@ -63,7 +63,7 @@ public sealed class AutoPilot
             if (!there)
             {
                 if (!skill.InSight || now - since > skill.Patience) Next(now);
-                else if (skill.Steer(route, player.Transform.Position, out var axes))
+                else if (skill.Steer(Hands, route, player.Transform.Position, out var axes))
                 {
                     there = true;
                     since = now;
@@ -116,7 +116,7 @@ public sealed class AutoPilot
         since = now;
     }
 
-    private void Plan(StationLayout layout)
+    private void Plan(PlayerController pc, StationLayout layout)
     {
         var printer = world.FindObjectOfType<TicketGenerator>();
         var machine = world.FindObjectOfType<TicketMachine>();
@@ -125,11 +125,13 @@ public sealed class AutoPilot
         plan.Add(new TakeTickets(printer, layout, 9f));
         plan.Add(new ServeMachine(machine, layout));
         if (machine.MM is { } pile) plan.Add(new CollectPile(pile, 2f));
-        if (world.FindObjectOfType<SecurityMachine>() is not { refPose: { } plate } scanner) return;
+        Checkpoint[] scanners = world.FindObjectsOfType<SecurityMachine>().ToArray();
+        if (scanners.Length == 0) return;
 
         loopFrom = plan.Count;
-        plan.Add(new StandOnPlate(scanner, plate, 15f));
-        if (scanner.MM is { } scanPile) plan.Add(new CollectPile(scanPile, 1f));
+        plan.Add(new StandOnPlate(scanners, pc, 15f));
+        foreach (var scanner in scanners)
+            if (scanner.MM is { } scanPile) plan.Add(new CollectPile(scanPile, 1f, onlyWithMoney: true));
         plan.Add(new TakeTickets(printer, layout, 6f));
         plan.Add(new ServeMachine(machine, layout));
         if (machine.MM is { } again) plan.Add(new CollectPile(again, 1f));
@@ -148,7 +150,7 @@ public sealed class AutoPilot
             chores.Add(car);
             chores.Add(new StartCleaning(platform, car));
         }
-        var gates = world.FindObjectsOfType<GateCounter>().ToArray();
+        Checkpoint[] gates = world.FindObjectsOfType<GateCounter>().ToArray();
         if (gates.Length > 0) chores.Add(new BoardPassengers(platform, gates, pc));
         foreach (var gate in gates)
             if (gate.MM is { } pile) chores.Add(new CollectPile(pile, 1f, onlyWithMoney: true));

@@ -6,6 +6,7 @@ namespace Railhall.Game;
 /// <summary>
 /// Stands on a gate's plate while the train is boarding and passengers wait at the gate, a second of
 /// standing for each pass; moves to another gate when this one has nobody at its head and another has.
+/// Of the gates with someone at the head it takes the one with the longest line.
 /// </summary>
 public sealed class BoardPassengers : Skill
 {
@@ -13,12 +14,12 @@ public sealed class BoardPassengers : Skill
     public const float LineWait = 2.5f;
 
     private readonly PlatformView platform;
-    private readonly GateCounter[] gates;
+    private readonly Checkpoint[] gates;
     private readonly Transform player;
-    private GateCounter? gate;
+    private Checkpoint? gate;
     private double busyAt;
 
-    public BoardPassengers(PlatformView platform, GateCounter[] gates, PlayerController player) : base(LineWait)
+    public BoardPassengers(PlatformView platform, Checkpoint[] gates, PlayerController player) : base(LineWait)
     {
         this.platform = platform;
         this.gates = gates;
@@ -29,28 +30,16 @@ public sealed class BoardPassengers : Skill
 
     public override bool InSight => platform.BoardingOpen && Waiting(null);
 
-    /// <summary>Picks the gate with the longest line that has someone at its head, the nearest of equals.</summary>
     public override void Begin()
     {
-        gate = null;
+        gate = PlateReading.Busiest(gates, player.Position, headWaiting: true);
         busyAt = 0;
-        float nearest = float.MaxValue;
-        foreach (var g in gates)
-        {
-            if (!Serves(g) || !AtHead(g)) continue;
-            float distance = Vector3.DistanceSquared(g.refPose!.Position, player.Position);
-            if (gate is null || g._AIs.Count > gate._AIs.Count || (g._AIs.Count == gate._AIs.Count && distance < nearest))
-            {
-                gate = g;
-                nearest = distance;
-            }
-        }
     }
 
     public override bool Work(BotHands hands, double secondsThere)
     {
         if (gate is null || !platform.BoardingOpen) return true;
-        if (AtHead(gate))
+        if (PlateReading.AtHead(gate))
         {
             busyAt = secondsThere;
             return false;
@@ -59,16 +48,10 @@ public sealed class BoardPassengers : Skill
     }
 
     // Someone stands at the head of a gate the player can work, other than the one given.
-    private bool Waiting(GateCounter? besides)
+    private bool Waiting(Checkpoint? besides)
     {
         foreach (var g in gates)
-            if (g != besides && Serves(g) && AtHead(g)) return true;
+            if (g != besides && PlateReading.Serves(g) && PlateReading.AtHead(g)) return true;
         return false;
     }
-
-    // A gate with its guard on duty needs no one on its plate.
-    private static bool Serves(GateCounter g) =>
-        g.GameObject.ActiveInHierarchy && g.refPose is not null && g.securityGurd is not { ActiveSelf: true };
-
-    private static bool AtHead(GateCounter g) => g._AIs.Count > 0 && g._AIsConected.Count > 0;
 }

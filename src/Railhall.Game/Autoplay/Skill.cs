@@ -29,7 +29,7 @@ public abstract class Skill
     public virtual void Begin() { }
 
     /// <summary>Moves the stick for one frame of the way there; true, with the stick let go, once there.</summary>
-    public virtual bool Steer(Route route, Vector3 from, out Vector2 axes) => route.Toward(from, Spot, out axes);
+    public virtual bool Steer(BotHands hands, Route route, Vector3 from, out Vector2 axes) => route.Toward(from, Spot, out axes);
 
     /// <summary>Runs each frame once the player stands on the spot, with the stick let go; true when done.</summary>
     public virtual bool Work(BotHands hands, double secondsThere) => secondsThere >= stay;

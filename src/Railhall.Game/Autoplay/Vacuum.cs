@@ -18,17 +18,22 @@ public sealed class Vacuum : Skill
     /// <summary>The whole floor is one walk: forty pieces up and down a thirty-metre car.</summary>
     public const float FloorPatience = 150f;
 
+    /// <summary>A tap on the overlay's button that left it up is tried again after this.</summary>
+    public const float RetapSeconds = 1.5f;
+
     private readonly CleaningGameManager game;
     private readonly Transform player;
     private readonly CarAisle aisle;
+    private readonly RectTransform? dismiss;
     private GameObject? piece, leftForLater;
-    private double chasedSince;
+    private double chasedSince, tappedAt;
 
     public Vacuum(CleaningGameManager game, PlayerController player, StationLayout layout) : base(ReturnSeconds)
     {
         this.game = game;
         this.player = player.Transform;
         aisle = new CarAisle(layout, player.characterController?.Radius ?? 0.5f);
+        dismiss = game.Tutor?.GetComponentInChildren<Button>(includeInactive: true)?.GetComponent<RectTransform>();
     }
 
     public override Vector3 Spot => piece is { IsDestroyed: false } p ? p.Transform.Position : player.Position;
@@ -40,11 +45,20 @@ public sealed class Vacuum : Skill
 
     public override float Patience => FloorPatience;
 
-    public override void Begin() => piece = leftForLater = null;
+    public override void Begin()
+    {
+        piece = leftForLater = null;
+        tappedAt = double.NegativeInfinity;
+    }
 
-    public override bool Steer(Route route, Vector3 from, out Vector2 axes)
+    public override bool Steer(BotHands hands, Route route, Vector3 from, out Vector2 axes)
     {
         double now = game.World.Time.NowPrecise;
+        if (TapAwayOverlay(hands, now))
+        {
+            axes = Vector2.Zero;
+            return false;
+        }
         if (piece is not null && (!Lying(piece) || now - chasedSince > ChaseSeconds))
         {
             if (Lying(piece)) leftForLater = piece;
@@ -69,6 +83,19 @@ public sealed class Vacuum : Skill
 
     /// <summary>Waits, the floor clean, for the way back to the train.</summary>
     public override bool Work(BotHands hands, double secondsThere) => !InSight || base.Work(hands, secondsThere);
+
+    // A first game shows over the car how it is played; a player taps its button before steering.
+    private bool TapAwayOverlay(BotHands hands, double now)
+    {
+        if (game.Tutor is not { ActiveInHierarchy: true }) return false;
+        if (dismiss is null) return false;
+        if (hands.Idle && now - tappedAt > RetapSeconds)
+        {
+            hands.Tap(game.World.Ui.GetScreenRect(dismiss).Center);
+            tappedAt = now;
+        }
+        return true;
+    }
 
     private bool Lying(GameObject p) => !p.IsDestroyed && game._CurrentObjects.Contains(p);
 

@@ -43,6 +43,7 @@ public class AutoPilotTests
         var tally = PlayTally.Instance;
         var load = GateCounterManager.Instance;
         Assert.Equal(1, tally.Cleanings);
+        Assert.False(CleaningGameManager.Instance.panel!.RaycastTarget, "the first game's how-to was not tapped away");
         Assert.Equal(load.maxCount, load.currentCount);
         Assert.True(tally.Boarded > 0, "nobody who passed a gate got into the train");
         Assert.True(Money(s) > start + 25 + 2 * load.maxCount, $"wallet and piles hold {Money(s)}: the ticket loop stopped for the train");
