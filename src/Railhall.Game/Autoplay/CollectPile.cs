@@ -6,10 +6,16 @@ namespace Railhall.Game;
 public sealed class CollectPile : Skill
 {
     private readonly MoneyManager pile;
+    private readonly bool onlyWithMoney;
 
-    public CollectPile(MoneyManager pile, float stay) : base(stay) => this.pile = pile;
+    /// <param name="onlyWithMoney">Walk there only while notes lie on it (a pile visited now and then, not every round).</param>
+    public CollectPile(MoneyManager pile, float stay, bool onlyWithMoney = false) : base(stay)
+    {
+        this.pile = pile;
+        this.onlyWithMoney = onlyWithMoney;
+    }
 
     public override Vector3 Spot => pile.Transform.Position;
 
-    public override bool InSight => pile.GameObject.ActiveInHierarchy;
+    public override bool InSight => pile.GameObject.ActiveInHierarchy && (!onlyWithMoney || pile.moneyCount2 > 0);
 }

@@ -19,6 +19,18 @@ public abstract class Skill
     /// <summary>False while its thing is not out in the station: there is nothing to walk to.</summary>
     public virtual bool InSight => true;
 
+    /// <summary>Worth dropping a walk for: the bot turns to it as soon as it comes in sight.</summary>
+    public virtual bool Urgent => false;
+
+    /// <summary>Seconds the way there may take before the bot gives up on it.</summary>
+    public virtual float Patience => AutoPilot.WalkPatience;
+
+    /// <summary>Runs when the bot takes it up, before the walk.</summary>
+    public virtual void Begin() { }
+
+    /// <summary>Moves the stick for one frame of the way there; true, with the stick let go, once there.</summary>
+    public virtual bool Steer(BotHands hands, Route route, Vector3 from, out Vector2 axes) => route.Toward(from, Spot, out axes);
+
     /// <summary>Runs each frame once the player stands on the spot, with the stick let go; true when done.</summary>
     public virtual bool Work(BotHands hands, double secondsThere) => secondsThere >= stay;
 }

@@ -31,6 +31,49 @@ public class AutoPilotTests
     }
 
     [Fact]
+    public void Cleans_the_docked_train_and_boards_it_to_its_full_load_while_the_ticket_loop_goes_on()
+    {
+        using var s = new StationHarness();
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+        var machine = s.Station.Machines[0];
+        int start = Money(s), filled = machine.currentTicket;
+
+        RunUntil(s, pilot, () => SortingDue(s), maxSeconds: 400);
+
+        var tally = PlayTally.Instance;
+        var load = GateCounterManager.Instance;
+        Assert.Equal(1, tally.Cleanings);
+        Assert.False(CleaningGameManager.Instance.panel!.RaycastTarget, "the first game's how-to was not tapped away");
+        Assert.Equal(load.maxCount, load.currentCount);
+        Assert.True(tally.Boarded > 0, "nobody who passed a gate got into the train");
+        Assert.True(Money(s) > start + 25 + 2 * load.maxCount, $"wallet and piles hold {Money(s)}: the ticket loop stopped for the train");
+    }
+
+    [Fact]
+    public void Acting_allocates_nothing_through_the_next_train_once_it_has_worked_one()
+    {
+        using var s = new StationHarness();
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+        RunUntil(s, pilot, () => SortingDue(s), maxSeconds: 400);
+        // As the sorting game will once it is there: the full train leaves and the next docks.
+        s.Station.Train.MoveMainTrain();
+        RunUntil(s, pilot, () => PlayTally.Instance.Docked == 2, maxSeconds: 15);
+
+        long allocated = 0;
+        double end = s.World.Time.NowPrecise + 400;
+        while (!SortingDue(s) && s.World.Time.NowPrecise < end)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pilot.Act();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            s.RunFrames(1);
+        }
+        Assert.Equal(2, PlayTally.Instance.Cleanings);
+        Assert.True(SortingDue(s), "the second train was not boarded to its full load");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Acting_allocates_nothing_once_it_is_round_the_first_loop()
     {
         using var s = new StationHarness();
@@ -67,6 +110,8 @@ public class AutoPilotTests
         using var s = new StationHarness();
         // Inside the printer's solid body: the player can only press against it.
         s.Station.Heap.Transform.Position = s.Station.Layout.Printers[1];
+        // No train comes in, so nothing more urgent calls the bot off the walk.
+        s.Station.Operation.GameObject.SetActive(false);
         var pilot = new AutoPilot(s.World, s.Station.Layout);
 
         for (int frame = 0; frame < (AutoPilot.WalkPatience - 1) * 60; frame++) Frame(s, pilot);
@@ -93,6 +138,15 @@ public class AutoPilotTests
         pilot.Act();
         s.RunFrames(1);
     }
+
+    private static void RunUntil(StationHarness s, AutoPilot pilot, Func<bool> done, double maxSeconds)
+    {
+        double end = s.World.Time.NowPrecise + maxSeconds;
+        while (!done() && s.World.Time.NowPrecise < end) Frame(s, pilot);
+    }
+
+    // Full, and waiting for its passengers to be sorted.
+    private static bool SortingDue(StationHarness s) => s.Station.Operation._CurrentOperation == 2;
 
     private static int Money(StationHarness s)
     {
