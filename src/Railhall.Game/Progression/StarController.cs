@@ -8,6 +8,10 @@ public sealed class StarController : Behaviour
 {
     public static StarController? instance;
 
+    public List<GameObject> _UnlockObjects = new();
+    public List<GameObject> _Walls = new();
+    public List<GameObject> cameras = new();
+
     static StarController() => World.RegisterStaticReset(static () => instance = null);
 
     protected override void Start() => instance = this;
