@@ -13,7 +13,7 @@ public sealed class ReportTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     private World Station() =>
-        SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = temp.Combine("data") }, logToConsole: false);
+        SceneFactory.CreateWorld(new DesktopOptions { Headless = true, AutoPlay = true, DataDir = temp.Combine("data") }, logToConsole: false);
 
     private static void Play(World world, double seconds)
     {
@@ -91,7 +91,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "errors", "milestones" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "errors", "milestones", "unlocks", "zonesOpen" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
