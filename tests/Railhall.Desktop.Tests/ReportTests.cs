@@ -13,7 +13,7 @@ public sealed class ReportTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     private World Station() =>
-        SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = temp.Combine("data") }, logToConsole: false);
+        SceneFactory.CreateWorld(new DesktopOptions { Headless = true, AutoPlay = true, DataDir = temp.Combine("data") }, logToConsole: false);
 
     private static void Play(World world, double seconds)
     {
@@ -80,6 +80,29 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_paid_in_the_run_counts_as_an_unlock_and_is_listed_open_with_its_milestone()
+    {
+        using var world = SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = temp.Combine("zones") }, logToConsole: false);
+        world.Step(HeadlessRunner.Frame);
+        var player = world.FindObjectOfType<PlayerController>()!;
+        var zone = world.Find("ZonePrinter0")!;
+        player.coin = 25;
+        player.Transform.Position = zone.Transform.Position;
+        for (int i = 0; i < 120; i++) world.Step(HeadlessRunner.Frame);
+
+        var report = SimulationReport.Of(world, 1, 121);
+        Assert.Equal(1, report.Unlocks);
+        Assert.Equal(new[] { "ZonePrinter0" }, report.ZonesOpen);
+        Assert.Equal(25, report.Money.Spent.Zones);
+        Assert.Contains(report.Milestones, m => m.Name == "zone opened: ZonePrinter0");
+        var path = temp.Combine("zones.json");
+        Assert.True(ReportWriter.TryWrite(path, report, world.Log));
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        Assert.Equal("ZonePrinter0", json.RootElement.GetProperty("zonesOpen")[0].GetString());
+        Assert.Equal(1, json.RootElement.GetProperty("unlocks").GetInt32());
+    }
+
+    [Fact]
     public void Errors_count_guards_that_fired_and_isolated_exceptions_not_the_designs_own_lines()
     {
         using var world = Station();
@@ -106,7 +129,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "errors", "milestones" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "errors", "milestones", "unlocks", "zonesOpen" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));

@@ -21,6 +21,10 @@ public sealed record SimulationReport
     /// <summary>Faults: exceptions the engine isolated and guards that fired.</summary>
     public int Errors { get; init; }
     public IReadOnlyList<Milestone> Milestones { get; init; } = Array.Empty<Milestone>();
+    /// <summary>Zones paid off during the run.</summary>
+    public int Unlocks { get; init; }
+    /// <summary>The zones standing open at the end, by object name, in the station's order.</summary>
+    public IReadOnlyList<string> ZonesOpen { get; init; } = Array.Empty<string>();
 
     /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
     public static SimulationReport Of(World world, double wallSeconds, long frames)
@@ -28,8 +32,17 @@ public sealed record SimulationReport
         double simulated = world.Time.NowPrecise;
         var tally = world.FindObjectOfType<PlayTally>();
         var milestones = new List<Milestone>();
+        int unlocks = 0;
         if (tally is not null)
-            foreach (var (name, seconds) in tally.Milestones) milestones.Add(new Milestone(name, Round(seconds, 3)));
+            foreach (var (name, seconds) in tally.Milestones)
+            {
+                milestones.Add(new Milestone(name, Round(seconds, 3)));
+                if (name.StartsWith(UnlockCollecter.OpenedMilestone, StringComparison.Ordinal)) unlocks++;
+            }
+        // An open zone has switched itself off, so it is looked for among every object.
+        var zonesOpen = new List<string>();
+        foreach (var go in world.Objects)
+            if (go.GetComponent<UnlockCollecter>() is { isUnlock: true } zone) zonesOpen.Add(zone.Name);
         return new SimulationReport
         {
             SimulatedSeconds = Round(simulated, 3),
@@ -51,6 +64,8 @@ public sealed record SimulationReport
                 : new(),
             Errors = world.Faults.Total,
             Milestones = milestones,
+            Unlocks = unlocks,
+            ZonesOpen = zonesOpen,
         };
     }
 

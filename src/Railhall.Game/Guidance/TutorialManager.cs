@@ -31,6 +31,11 @@ public class TutorialManager : BaseTimingClass
     {
     }
 
+    /// <summary>A tutorial zone became affordable: the step's arrow and camera show run again.</summary>
+    public virtual void WaitSTart()
+    {
+    }
+
     public void IncreseTutorialIndex()
     {
         Prefs.SetInt(PrefKeys.TutorialStep, Prefs.GetInt(PrefKeys.TutorialStep) + 1);

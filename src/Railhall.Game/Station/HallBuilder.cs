@@ -3,10 +3,14 @@ using Railhall.Engine;
 
 namespace Railhall.Game;
 
-/// <summary>The hall: tiled floor, the street outside the doors, brick walls, the platform edge and the tracks beyond.</summary>
+/// <summary>
+/// The hall: tiled floor, the street outside the doors, brick walls, the platform edge and the tracks
+/// beyond. Hands back the stretch of the east wall in front of the east wing, and the rope that keeps
+/// the player off the platform until the first gate is built.
+/// </summary>
 public static class HallBuilder
 {
-    public static void Build(World w, StationLayout l)
+    public static (GameObject WingWall, GameObject PlatformRope) Build(World w, StationLayout l)
     {
         var hall = w.CreateObject("Hall");
         var t = hall.Transform;
@@ -26,23 +30,49 @@ public static class HallBuilder
 
         // Walls: west, east, and the south wall either side of the doors.
         Wall(w, t, "WestWall", new Vector3(l.FloorMinX - l.WallThickness * 0.5f, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, hallDepth));
-        Wall(w, t, "EastWall", new Vector3(l.FloorMaxX + l.WallThickness * 0.5f, 0, (l.SouthWallZ + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, hallDepth));
+        // The east wall in three stretches: the middle one stands in front of the east wing until it opens.
+        float eastX = l.FloorMaxX + l.WallThickness * 0.5f, wingSouth = l.EastWing.Min.Z, wingNorth = l.EastWing.Max.Z;
+        Wall(w, t, "EastWallSouth", new Vector3(eastX, 0, (l.SouthWallZ + wingSouth) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, wingSouth - l.SouthWallZ));
+        var wingWall = Wall(w, t, "EastWallWing", new Vector3(eastX, 0, (wingSouth + wingNorth) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, wingNorth - wingSouth));
+        Wall(w, t, "EastWallNorth", new Vector3(eastX, 0, (wingNorth + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, l.PlatformEdgeZ - wingNorth));
         float sideWidth = (l.FloorMaxX - l.DoorHalfWidth) - 0, westWidth = -l.DoorHalfWidth - l.FloorMinX;
         Wall(w, t, "SouthWallWest", new Vector3(l.FloorMinX + westWidth * 0.5f, 0, l.SouthWallZ), new Vector3(westWidth, l.WallHeight, l.WallThickness));
         Wall(w, t, "SouthWallEast", new Vector3(l.DoorHalfWidth + sideWidth * 0.5f, 0, l.SouthWallZ), new Vector3(sideWidth, l.WallHeight, l.WallThickness));
         Shapes.Part(w, "Lintel", t, MeshKind.Cube, new Vector3(0, l.WallHeight + 0.3f, l.SouthWallZ), new Vector3(l.DoorHalfWidth * 2 + 1, 0.6f, l.WallThickness + 0.1f), Palette.WallTrim);
         Barrier(w, t, l);
+        var rope = PlatformRope(w, t, l);
 
         Pillars(w, t, l);
+        return (wingWall, rope);
     }
 
-    private static void Wall(World w, Transform parent, string name, Vector3 foot, Vector3 size)
+    /// <summary>A brick wall standing on <paramref name="foot"/>, solid.</summary>
+    public static GameObject Wall(World w, Transform parent, string name, Vector3 foot, Vector3 size)
     {
         var go = w.CreateObject(name, parent);
         go.Transform.Position = foot;
         Shapes.Textured(w, "Bricks", go.Transform, MeshKind.Cube, new Vector3(0, size.Y * 0.5f, 0), size, Palette.Wall, "brick", new Vector2(MathF.Max(size.X, size.Z) / 3f, size.Y / 3f));
         Shapes.Part(w, "Cap", go.Transform, MeshKind.Cube, new Vector3(0, size.Y + 0.08f, 0), size * new Vector3(1.02f, 0, 1.02f) + new Vector3(0, 0.16f, 0), Palette.WallTrim);
         Shapes.Solid(go, size, new Vector3(0, size.Y * 0.5f, 0));
+        return go;
+    }
+
+    // Posts and a red rope from wall to wall north of the gates; the first gate's zone takes it away.
+    private static GameObject PlatformRope(World w, Transform parent, StationLayout l)
+    {
+        var rope = w.CreateObject("PlatformRope", parent);
+        float z = l.PlatformRopeZ, length = l.FloorMaxX - l.FloorMinX, cx = (l.FloorMinX + l.FloorMaxX) * 0.5f;
+        rope.Transform.Position = new Vector3(cx, 0, z);
+        Shapes.Part(w, "Rope", rope.Transform, MeshKind.Cube, new Vector3(0, 0.85f, 0), new Vector3(length, 0.08f, 0.05f), Palette.Rope);
+        int posts = (int)(length / 2f) + 1;
+        for (int k = 0; k < posts; k++)
+        {
+            float x = -length * 0.5f + length * k / (posts - 1);
+            Shapes.Part(w, "Post", rope.Transform, MeshKind.Cylinder, new Vector3(x, 0.46f, 0), new Vector3(0.08f, 0.92f, 0.08f), Palette.Metal);
+            Shapes.Part(w, "Foot", rope.Transform, MeshKind.Cylinder, new Vector3(x, 0.02f, 0), new Vector3(0.28f, 0.04f, 0.28f), Palette.Dark);
+        }
+        Shapes.Solid(rope, new Vector3(length, 1f, 0.12f), new Vector3(0, 0.5f, 0));
+        return rope;
     }
 
     // The platform edge keeps the player off the tracks. At each train door it leaves a gap for the

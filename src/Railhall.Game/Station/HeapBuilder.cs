@@ -3,12 +3,13 @@ using Railhall.Engine;
 
 namespace Railhall.Game;
 
-/// <summary>The tutorial money heap (tag "TM"): a few notes that pay once.</summary>
+/// <summary>The tutorial money heap (tag "TM"): a few notes that pay once. Off in the scene: the tutorial brings it out.</summary>
 public static class HeapBuilder
 {
     public static ListHolder Build(World w, StationLayout layout)
     {
         var root = w.CreateObject("TutorialMoney");
+        root.SetActive(false);
         root.Transform.Position = layout.HeapPosition;
         Shapes.Volume(root, Tags.TutorialMoney, new Vector3(1.8f, 2f, 1.8f), new Vector3(0, 1, 0));
         var holder = root.AddComponent<ListHolder>();

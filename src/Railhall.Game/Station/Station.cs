@@ -21,6 +21,24 @@ public sealed class Station
     public required SeatController[] SeatGroups { get; init; }
     public required TrainManager Train { get; init; }
     public required TrainOperationDetect Operation { get; init; }
+    /// <summary>Every unlock zone, tutorial zones first, then the main order's, then the star areas'.</summary>
+    public required IReadOnlyList<UnlockCollecter> Zones { get; init; }
+    public required UnlockMnager MainOrder { get; init; }
+    public required UnlockUpgradeManager UpgradeOrder { get; init; }
+    /// <summary>What does the tutorial's part in the zones while no tutorial is in the scene; none when built open.</summary>
+    public required TutorialZones? Tutorial { get; init; }
+    /// <summary>Keeps the player off the platform until the first gate's zone takes it away.</summary>
+    public required GameObject PlatformRope { get; init; }
+    public required GameObject EastWing { get; init; }
+    /// <summary>The stretch of the east wall in front of the wing; it falls with the first star level.</summary>
+    public required GameObject EastWingWall { get; init; }
     public required StarController Stars { get; init; }
     public required AdManager Ads { get; init; }
+
+    public UnlockCollecter Zone(string name)
+    {
+        foreach (var z in Zones)
+            if (z.Name == name) return z;
+        throw new ArgumentException($"no zone named {name}", nameof(name));
+    }
 }

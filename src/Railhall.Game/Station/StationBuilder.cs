@@ -3,16 +3,20 @@ using Railhall.Engine;
 
 namespace Railhall.Game;
 
-/// <summary>Builds the station scene: the core services, the hall, the player and the stations, wired as the level wants.</summary>
+/// <summary>
+/// Builds the station scene: the core services, the hall, the player and the stations, wired as the
+/// level wants. In the game every station waits behind its zone; <see cref="StationOpening.All"/>
+/// builds it with everything out.
+/// </summary>
 public static class StationBuilder
 {
-    public static Station Build(World world, StationLayout? layout = null)
+    public static Station Build(World world, StationLayout? layout = null, StationOpening opening = StationOpening.Zones)
     {
         var l = layout ?? new StationLayout();
-        return world.Build(() => BuildScene(world, l));
+        return world.Build(() => BuildScene(world, l, opening));
     }
 
-    private static Station BuildScene(World w, StationLayout l)
+    private static Station BuildScene(World w, StationLayout l, StationOpening opening)
     {
         w.Rendering.Sky = new Color(0.6f, 0.76f, 0.9f);
         var core = w.CreateObject("Core");
@@ -29,13 +33,14 @@ public static class StationBuilder
         data.AllHireCost.AddRange(l.AllHireCost);
         data.AllUpdateCost.AddRange(l.AllUpdateCost);
 
-        HallBuilder.Build(w, l);
+        var (wingWall, platformRope) = HallBuilder.Build(w, l);
         DecorBuilder.Build(w, l);
         var screens = ScreensBuilder.Build(w, l);
         var (joystick, wallet) = (screens.Joystick, screens.Wallet);
         var player = PlayerBuilder.Build(w, l, joystick, wallet);
         var stars = StarsBuilder.Build(w, l, screens, player);
         var heap = HeapBuilder.Build(w, l);
+        var cameras = w.CreateObject("ShowCameras").Transform;
 
         var looks = new List<Prefab>();
         for (int i = 0; i < Palette.TicketBands.Length; i++) looks.Add(ItemPrefabs.Ticket(i));
@@ -60,6 +65,7 @@ public static class StationBuilder
             var offset = l.MachinePileOffset * new Vector3(at.X < 0 ? 1 : -1, 1, 1);
             piles[i] = PileBuilder.Build(w, l, l.MachinePileIds[i], at + offset);
             machines[i] = MachineBuilder.Build(w, l, i, at, piles[i]);
+            Belongs(piles[i], machines[i]);
             var pad = w.CreateObject("MachineUpgrade" + i, machines[i].Transform);
             pad.SetActive(false);
             var up = pad.AddComponent<TMUpgrade>();
@@ -69,6 +75,7 @@ public static class StationBuilder
         }
 
         var spawner = PassengerFlowBuilder.Build(w, l, tickets);
+        var baker = w.FindObjectOfType<NavmeshBaker>()!;
         var boarding = PlatformBuilder.Build(w, l);
         var operation = OperationSpotBuilder.Build(w, l, boarding);
         var train = TrainBuilder.Build(w, l, data, boarding);
@@ -78,6 +85,13 @@ public static class StationBuilder
         var gates = Gates(w, l, data);
         var seats = new SeatController[l.SeatGroups.Length];
         for (int i = 0; i < seats.Length; i++) seats[i] = SeatBuilder.Build(w, l, i);
+
+        var orders = UnlockOrderBuilder.Build(w, l, data, new UnlockOrderBuilder.Stations(printers, machines, scanners, gates, seats, heap.GameObject, platformRope, cameras, baker), opening);
+        var (wing, seatsZone) = EastWingBuilder.Build(w, l, seats[2], cameras, baker);
+        orders.Zones.Add(seatsZone);
+        if (opening == StationOpening.All) ZoneBuilder.Open(seatsZone);
+        StarAreaBuilder.Build(w, l, wing, wingWall, cameras, baker, opening);
+        StationKeys.Check(w);
 
         return new Station
         {
@@ -96,6 +110,13 @@ public static class StationBuilder
             SeatGroups = seats,
             Train = train,
             Operation = operation,
+            Zones = orders.Zones,
+            MainOrder = orders.Main,
+            UpgradeOrder = orders.Upgrades,
+            Tutorial = orders.Tutorial,
+            PlatformRope = platformRope,
+            EastWing = wing,
+            EastWingWall = wingWall,
             Stars = stars,
             Ads = screens.Ads,
         };
@@ -108,11 +129,7 @@ public static class StationBuilder
         {
             var pile = PileBuilder.Build(w, l, l.ScannerPileIds[i], l.Scanners[i] + l.ScannerPileOffset);
             var sm = scanners[i] = ScannerBuilder.Build(w, l, i, pile);
-            var hire = Pad(w, "SecurityHire" + i, sm.Transform).AddComponent<SecurityChecker>();
-            hire.id = i;
-            hire.CIP = sm;
-            data._SecurityCheckers.Add(hire);
-            data.data._securityCheckersVos.Add(new SecurityChekerVO { id = i });
+            Belongs(pile, sm);
             var up = Pad(w, "ScannerUpgrade" + i, sm.Transform).AddComponent<SMUpgrade>();
             up.TM = sm;
             data._SMUpgrade.Add(up);
@@ -128,11 +145,7 @@ public static class StationBuilder
         {
             var pile = PileBuilder.Build(w, l, l.GatePileIds[i], l.Gates[i] + l.GatePileOffset);
             var gc = gates[i] = GateBuilder.Build(w, l, i, pile);
-            var hire = Pad(w, "GateHire" + i, gc.Transform).AddComponent<GateTicketChecker>();
-            hire.id = i;
-            hire.CIP = gc;
-            data._GateTicketCheckers.Add(hire);
-            data.data._gateTicketChekersVos.Add(new GateTicketCheckerVO { id = i });
+            Belongs(pile, gc);
             var up = Pad(w, "GateUpgrade" + i, gc.Transform).AddComponent<TGUpgrade>();
             up.TM = gc;
             data._TGUpgrade.Add(up);
@@ -141,7 +154,10 @@ public static class StationBuilder
         return gates;
     }
 
-    // Hire stations and upgrade pads come out later through the unlock orders; until then they only pass records on.
+    // A station's pile lies under it, so it comes out with the station.
+    private static void Belongs(MoneyManager pile, Component station) => pile.Transform.SetParent(station.Transform, true);
+
+    // Upgrade pads come out later through the upgrade order; until then they only pass records on.
     private static GameObject Pad(World w, string name, Transform station)
     {
         var pad = w.CreateObject(name, station);

@@ -94,9 +94,9 @@ public sealed class StationLayout
     /// <summary>How far a lane's rails run past its last used stand.</summary>
     public float LaneTail = 0.6f;
 
-    // Seats: one column per group, two benches of five, facing the aisle between the groups.
-    public Vector3[] SeatGroups = { new(-11, 0, 8.4f), new(11, 0, 8.4f) };
-    public float[] SeatGroupYaw = { 90, 270 };
+    // Seats: one column per group, two benches of five, facing the aisle between the groups; seats C in the east wing.
+    public Vector3[] SeatGroups = { new(-11, 0, 8.4f), new(11, 0, 8.4f), new(27.5f, 0, 3.6f) };
+    public float[] SeatGroupYaw = { 90, 270, 270 };
     public int Benches = 2, SeatsPerBench = 5;
     public float SeatSpacing = 0.8f, BenchGap = 1.2f;
 
@@ -160,6 +160,42 @@ public sealed class StationLayout
     /// <summary>The board camera, from the board's middle: high above and a little south, so faces show.</summary>
     public Vector3 SortingCameraOffset = new(0, 26, -4.2f);
     public float SortingCameraFieldOfView = 30;
+
+    // Unlock zones: every station waits behind one on a pad beside it, by the station's index; the first of each kind is the tutorial's.
+    public float ZoneSize = 1.8f;
+    public ZoneSpot[] PrinterZones = { new(new(-13.1f, 0, -7.5f), 25), new(new(-10.3f, 0, 1f), 100) };
+    public ZoneSpot[] MachineZones = { new(new(-2.6f, 0, -8.2f), 35), new(new(2.6f, 0, -8.2f), 80) };
+    public ZoneSpot[] ScannerZones = { new(new(-2.2f, 0, -3.4f), 40), new(new(2.2f, 0, -3.4f), 150) };
+    public ZoneSpot[] GateZones = { new(new(-4.4f, 0, 10.2f), 50), new(new(1.6f, 0, 10.2f), 200), new(new(7.6f, 0, 10.2f), 300) };
+    /// <summary>Seats A, B and C (C in the east wing).</summary>
+    public ZoneSpot[] SeatZones = { new(new(-13.3f, 0, 9.5f), 40), new(new(13.3f, 0, 9.5f), 120, Steady: true), new(new(22f, 0, 4f), 200) };
+    /// <summary>Where a "new" sign stands, from its station.</summary>
+    public Vector3 NewSignOffset = new(1.6f, 0, -1.6f);
+    /// <summary>The rope across the hall that keeps the player off the platform until the first gate opens.</summary>
+    public float PlatformRopeZ = 21f;
+
+    // Hire pads, beside the stations they staff; they come out with the main order.
+    public float HirePadSize = 1.6f;
+    public Vector3[] TicketHirePads = { new(-7.2f, 0, -9.5f), new(7.2f, 0, -9.5f) };
+    public Vector3[] SecurityHirePads = { new(-2.2f, 0, 7.0f), new(5.8f, 0, 7.0f) };
+    public Vector3[] GateHirePads = { new(-3f, 0, 13.4f), new(3f, 0, 13.4f), new(9f, 0, 13.4f) };
+    /// <summary>Hires before the first upgrade pad comes out.</summary>
+    public int StartUnlockCount = 2;
+
+    // Star levels: the first opens the east wing behind its wall segment, each later one an area of scenery.
+    public Bounds EastWing = new(new Vector3(16, 0, -4), new Vector3(30, 0, 20));
+    public Vector3 KioskPosition = new(19.5f, 0, 16.5f);
+    public Bounds LoungeArea = new(new Vector3(22, 0, 13.5f), new Vector3(29.3f, 0, 19.3f));
+    public Bounds PlanterArea = new(new Vector3(9, 0, -19.5f), new Vector3(15.5f, 0, -18f));
+    public Bounds ClockTowerArea = new(new Vector3(11.8f, 0, -15.2f), new Vector3(14.8f, 0, -12.2f));
+    public Bounds GardenArea = new(new Vector3(-17.6f, 0, -19.5f), new Vector3(-14f, 0, -15f));
+    public Bounds LampArea = new(new Vector3(17, 0, -3.4f), new Vector3(29.4f, 0, -2.2f));
+    public Bounds FountainArea = new(new Vector3(17.8f, 0, 8f), new Vector3(21.2f, 0, 11.4f));
+
+    // The cameras of the shows: a zone's close-up, an order's new object, a star level's area (from the target, looking at it).
+    public Vector3 ZoneCameraOffset = new(0, 6.5f, -6.5f);
+    public Vector3 OrderCameraOffset = new(0, 9, -9);
+    public Vector3 AreaCameraOffset = new(0, 13, -12);
 
     // Navigation.
     public float NavCellSize = 0.25f, NavAgentRadius = 0.35f;

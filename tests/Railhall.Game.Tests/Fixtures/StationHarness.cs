@@ -3,16 +3,23 @@ using Railhall.Engine;
 
 namespace Railhall.Game.Tests;
 
-/// <summary>The real station in a headless world, with helpers that say what the player does.</summary>
+/// <summary>
+/// The real station in a headless world, with helpers that say what the player does. By default
+/// everything is out from the first frame, as if every zone were paid; pass
+/// <see cref="StationOpening.Zones"/> for the station as a player meets it.
+/// </summary>
 public sealed class StationHarness : IDisposable
 {
-    public StationHarness(string? dataDir = null, int seed = 1, Action<StationLayout>? tune = null)
+    public StationHarness(string? dataDir = null, int seed = 1, Action<StationLayout>? tune = null, StationOpening opening = StationOpening.All)
     {
         Harness = new GameHarness(seed, dataDir);
         var layout = new StationLayout();
         tune?.Invoke(layout);
-        Station = StationBuilder.Build(Harness.World, layout);
+        Station = StationBuilder.Build(Harness.World, layout, opening);
     }
+
+    /// <summary>The station as a player meets it: every station behind its zone.</summary>
+    public static StationHarness WithZones(string? dataDir = null, int seed = 1) => new(dataDir, seed, opening: StationOpening.Zones);
 
     public GameHarness Harness { get; }
     public Station Station { get; }

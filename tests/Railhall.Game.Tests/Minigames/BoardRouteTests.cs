@@ -1,7 +1,7 @@
 namespace Railhall.Game.Tests;
 
 /// <summary>The board's route searches on small boards: shortest routes, their tie rules, the length limit, walls and who blocks.</summary>
-public class RouteTests
+public class BoardRouteTests
 {
     public static TheoryData<string, int, int, string, string, string, string, string, string> Boards => new()
     {
