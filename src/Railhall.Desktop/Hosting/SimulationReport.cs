@@ -18,6 +18,7 @@ public sealed record SimulationReport
     public TrainFigures Trains { get; init; } = new();
     public MoneyFigures Money { get; init; } = new();
     public StarFigures Stars { get; init; } = new();
+    public SortingFigures Sorting { get; init; } = new();
     /// <summary>Faults: exceptions the engine isolated and guards that fired.</summary>
     public int Errors { get; init; }
     public IReadOnlyList<Milestone> Milestones { get; init; } = Array.Empty<Milestone>();
@@ -59,6 +60,7 @@ public sealed record SimulationReport
                     tally.Earned(MoneySource.Heap), tally.Earned(MoneySource.Tickets), tally.Earned(MoneySource.Security),
                     tally.Earned(MoneySource.Gates), tally.Earned(MoneySource.Fares), tally.Earned(MoneySource.Ads)),
                 tally is null ? new() : new SpentFigures(tally.Spent(SpendKind.Zones), tally.Spent(SpendKind.Hires), tally.Spent(SpendKind.Upgrades))),
+            Sorting = tally is null ? new() : new SortingFigures(tally.SortingGames, tally.Sortings, tally.SortingMoves, Round(tally.SortingSecondsPerGame, 1)),
             Stars = world.FindObjectOfType<DataManager>()?.data is { } record
                 ? new StarFigures(record.UnlockStarLevel + 1, record.UnlockStarLevel, record.StarCount)
                 : new(),
@@ -86,6 +88,9 @@ public sealed record SimulationReport
 
     /// <summary>The level the counter shows (from 1), the levels completed, and the stars towards the next.</summary>
     public sealed record StarFigures(int LevelShown = 0, int LevelsCompleted = 0, int Count = 0);
+
+    /// <summary>Sorting puzzles set up and won, walks started on the board, and set-up to win on average.</summary>
+    public sealed record SortingFigures(int Games = 0, int Won = 0, int Moves = 0, double SecondsPerGame = 0);
 
     public sealed record Milestone(string Name, double Seconds);
 }

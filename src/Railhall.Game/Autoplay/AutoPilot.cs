@@ -6,10 +6,13 @@ namespace Railhall.Game;
 /// <summary>
 /// The bot that plays the station through the input alone: it sees where things are, walks there
 /// with the joystick and works one skill after another, its hands fed into the world's input as a
-/// device's are. Its round is the ticket loop: the first loop (money heap, printer, machine, pile)
-/// once, then the printer, the machine and the plate of the scanner with the longest line round and round. The train's
-/// work comes first whenever it is due: cleaning as soon as a train docks (dropping a walk for it),
-/// boarding while passengers wait at the gates, then the piles the gates and the train paid onto.
+/// device's are. It takes stock of the station once, stations not yet out included, and works each
+/// as it comes out. Its round is the ticket loop: the money heap once, then a printer, a machine,
+/// their piles and the plate of the scanner with the longest line round and round. Before the round
+/// comes the train's work whenever it is due (cleaning and sorting as soon as they are asked for,
+/// dropping a walk for them; boarding while passengers wait at the gates; the piles the gates and
+/// the train paid onto), then the cheapest zone pad the wallet covers. A walk with no way there, or
+/// one that takes too long, is given up and the thing left alone for a while.
 /// The window, headless runs and tests drive this same bot: call <see cref="Act"/> before each step
 /// of the world.
 /// </summary>
@@ -17,6 +20,9 @@ public sealed class AutoPilot
 {
     /// <summary>A walk that takes longer than this is blocked; a player would give up and do the next thing.</summary>
     public const float WalkPatience = 20f;
+
+    /// <summary>A thing given up on (no way there, or too long a walk) is left alone for this long.</summary>
+    public const float RestSeconds = 10f;
 
     private readonly World world;
     private readonly PlayerController? player;
@@ -38,6 +44,7 @@ public sealed class AutoPilot
         // Looked up once: a search of every object each frame would be most of a headless frame.
         player = world.FindObjectOfType<PlayerController>();
         if (player is null) return;
+        // Taken from the world's new objects before the first frame wakes them, so nothing out is missed.
         layout ??= new StationLayout();
         Plan(player, layout);
         Chores(player, layout);
@@ -56,18 +63,20 @@ public sealed class AutoPilot
     {
         if (player is null || Done) return;
         double now = world.Time.NowPrecise;
-        if (current is null || (!there && !current.Urgent && UrgentChore() is not null)) Choose(now);
+        if (current is null || (!there && !current.Urgent && UrgentChore(now) is not null)) Choose(now);
         Hands.Stick = Vector2.Zero;
         if (current is { } skill)
         {
             if (!there)
             {
-                if (!skill.InSight || now - since > skill.Patience) Next(now);
+                if (!skill.InSight) Next(now);
+                else if (now - since > skill.Patience) GiveUp(skill, now);
                 else if (skill.Steer(Hands, route, player.Transform.Position, out var axes))
                 {
                     there = true;
                     since = now;
                 }
+                else if (route.NoWay) GiveUp(skill, now);
                 else Hands.Stick = axes;
             }
             if (there && skill.Work(Hands, now - since)) Next(now);
@@ -75,11 +84,19 @@ public sealed class AutoPilot
         Hands.Feed(world.Input, world.Time.RealNowPrecise);
     }
 
-    private Skill? UrgentChore()
+    private Skill? UrgentChore(double now)
     {
         foreach (var chore in chores)
-            if (chore.Urgent && chore.InSight) return chore;
+            if (chore.Urgent && Ready(chore, now)) return chore;
         return null;
+    }
+
+    private static bool Ready(Skill skill, double now) => now >= skill.RestUntil && skill.InSight;
+
+    private void GiveUp(Skill skill, double now)
+    {
+        skill.RestUntil = now + RestSeconds;
+        Next(now);
     }
 
     // The train's work first, else the round where it stands; a chore taken up leaves the round's step for later.
@@ -87,12 +104,17 @@ public sealed class AutoPilot
     {
         current = null;
         foreach (var chore in chores)
-            if (chore.InSight)
+            if (Ready(chore, now))
             {
                 Take(chore, now);
                 return;
             }
-        if (step < plan.Count) Take(plan[step], now);
+        // A step resting after a give-up is passed over as one that is not out.
+        if (step < plan.Count)
+        {
+            if (now >= plan[step].RestUntil) Take(plan[step], now);
+            else Advance();
+        }
     }
 
     private void Take(Skill skill, double now)
@@ -106,60 +128,70 @@ public sealed class AutoPilot
 
     private void Next(double now)
     {
-        if (step < plan.Count && current == plan[step])
-        {
-            step++;
-            if (step >= plan.Count && loopFrom >= 0) step = loopFrom;
-        }
+        if (step < plan.Count && current == plan[step]) Advance();
         there = false;
         current = null;
         since = now;
     }
 
+    private void Advance()
+    {
+        step++;
+        if (step >= plan.Count && loopFrom >= 0) step = loopFrom;
+    }
+
     private void Plan(PlayerController pc, StationLayout layout)
     {
-        var printer = world.FindObjectOfType<TicketGenerator>();
-        var machine = world.FindObjectOfType<TicketMachine>();
-        if (printer is null || machine is null) return;
-        if (world.FindObjectOfType<ListHolder>() is { } heap) plan.Add(new CollectHeap(heap));
-        plan.Add(new TakeTickets(printer, layout, 9f));
-        plan.Add(new ServeMachine(machine, layout));
-        if (machine.MM is { } pile) plan.Add(new CollectPile(pile, 2f));
-        Checkpoint[] scanners = world.FindObjectsOfType<SecurityMachine>().ToArray();
-        if (scanners.Length == 0) return;
+        var printers = Survey.All<TicketGenerator>(world);
+        var machines = Survey.All<TicketMachine>(world);
+        if (printers.Length == 0 || machines.Length == 0) return;
+        if (Survey.One<ListHolder>(world) is { } heap) plan.Add(new CollectHeap(heap));
 
         loopFrom = plan.Count;
+        plan.Add(new TakeTickets(printers, layout, pc, 9f));
+        plan.Add(new ServeMachine(machines, layout, pc));
+        foreach (var machine in machines)
+            if (machine.MM is { } pile) plan.Add(new CollectPile(pile, 1f, onlyWithMoney: true));
+        Checkpoint[] scanners = Survey.All<SecurityMachine>(world);
+        if (scanners.Length == 0) return;
         plan.Add(new StandOnPlate(scanners, pc, 15f));
         foreach (var scanner in scanners)
             if (scanner.MM is { } scanPile) plan.Add(new CollectPile(scanPile, 1f, onlyWithMoney: true));
-        plan.Add(new TakeTickets(printer, layout, 6f));
-        plan.Add(new ServeMachine(machine, layout));
-        if (machine.MM is { } again) plan.Add(new CollectPile(again, 1f));
     }
 
     private void Chores(PlayerController pc, StationLayout layout)
     {
-        var train = world.FindObjectOfType<TrainManager>();
-        var spot = world.FindObjectOfType<TrainOperationDetect>();
-        var boarding = world.FindObjectOfType<GateCounterManager>();
-        if (train is null || spot is null || boarding is null) return;
-        var platform = new PlatformView(train, spot, boarding, PlayScreen());
-        if (world.FindObjectOfType<CleaningGameManager>() is { } cleaning)
+        var train = Survey.One<TrainManager>(world);
+        var spot = Survey.One<TrainOperationDetect>(world);
+        var boarding = Survey.One<GateCounterManager>(world);
+        if (train is not null && spot is not null && boarding is not null)
         {
-            var car = new Vacuum(cleaning, pc, layout);
-            chores.Add(car);
-            chores.Add(new StartCleaning(platform, car));
+            var platform = new PlatformView(train, spot, boarding, PlayScreen());
+            if (Survey.One<CleaningGameManager>(world) is { } cleaning)
+            {
+                var car = new Vacuum(cleaning, pc, layout);
+                chores.Add(car);
+                chores.Add(new StartCleaning(platform, car));
+            }
+            if (Survey.One<ShortingGamemanager>(world) is { } sorting && Survey.One<grid_manager>(world) is { } board)
+            {
+                var seats = new SortPassengers(sorting, board);
+                chores.Add(seats);
+                chores.Add(new StartSorting(platform, seats));
+            }
+            Checkpoint[] gates = Survey.All<GateCounter>(world);
+            if (gates.Length > 0) chores.Add(new BoardPassengers(platform, gates, pc));
+            foreach (var gate in gates)
+                if (gate.MM is { } pile) chores.Add(new CollectPile(pile, 1f, onlyWithMoney: true));
+            if (train.MM is { } fares) chores.Add(new CollectPile(fares, 1.5f, onlyWithMoney: true));
         }
-        Checkpoint[] gates = world.FindObjectsOfType<GateCounter>().ToArray();
-        if (gates.Length > 0) chores.Add(new BoardPassengers(platform, gates, pc));
-        foreach (var gate in gates)
-            if (gate.MM is { } pile) chores.Add(new CollectPile(pile, 1f, onlyWithMoney: true));
-        if (train.MM is { } fares) chores.Add(new CollectPile(fares, 1.5f, onlyWithMoney: true));
+        var zones = Survey.All<UnlockCollecter>(world);
+        if (zones.Length > 0) chores.Add(new BuyZone(zones, pc));
     }
 
     private UIScreen? PlayScreen()
     {
-        if (world.FindObjectOfType<UIController>() is not { } ui) return null;
+        if (Survey.One<UIController>(world) is not { } ui) return null;
         foreach (var entry in ui._allScreens)
             if (entry._type == ScreenType.GamePlayScreen) return entry._screen;
         return null;

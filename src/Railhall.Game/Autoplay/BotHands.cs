@@ -16,10 +16,14 @@ public sealed class BotHands
     /// <summary>The pause a person leaves after one press or tap before the next.</summary>
     public const float GapSeconds = 0.3f;
 
+    /// <summary>A finger is down for at least this many frames, however long a frame: a press and its release never share one.</summary>
+    public const int TapFrames = 2;
+
     private const int Capacity = 8;
     private readonly Gesture[] queue = new Gesture[Capacity];
     private int head, count;
     private double readyAt, liftAt;
+    private int framesDown;
     private Vector2 finger;
     private bool touching, lifted;
 
@@ -46,7 +50,8 @@ public sealed class BotHands
         lifted = false;
         if (touching)
         {
-            if (now >= liftAt)
+            framesDown++;
+            if (now >= liftAt && framesDown >= TapFrames)
             {
                 touching = false;
                 lifted = true;
@@ -67,6 +72,7 @@ public sealed class BotHands
             {
                 finger = g.Point;
                 touching = true;
+                framesDown = 0;
                 liftAt = now + TapSeconds;
             }
         }

@@ -34,6 +34,9 @@ public sealed class PlatformView
     /// <summary>The train stands at the platform and the spot's icon asks for cleaning.</summary>
     public bool CleaningDue => Docked && InView && Asks(0);
 
+    /// <summary>The train stands at the platform, full, and the spot's icon asks for its passengers to be sorted.</summary>
+    public bool SortingDue => Docked && InView && Asks(2);
+
     /// <summary>The train stands there, the spot shows no work (its display is away) and the load display is not full.</summary>
     public bool BoardingOpen => Docked && !DisplayOut && Load(out int count, out int max) && count < max;
 

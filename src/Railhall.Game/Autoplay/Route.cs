@@ -25,8 +25,15 @@ public sealed class Route
 
     public Route(NavGrid grid) => this.grid = grid;
 
+    /// <summary>The last plan found the spot on the floor but cut off from where the walk starts (a barrier, a closed wing).</summary>
+    public bool NoWay { get; private set; }
+
     /// <summary>Forgets the way; the next call plans afresh.</summary>
-    public void Reset() => hasPlan = false;
+    public void Reset()
+    {
+        hasPlan = false;
+        NoWay = false;
+    }
 
     /// <summary>Stick axes along the way to <paramref name="target"/>; true, with zero axes, once within <paramref name="tolerance"/> of it.</summary>
     public bool Toward(Vector3 from, Vector3 target, out Vector2 axes, float tolerance = Steering.Arrival)
@@ -45,7 +52,9 @@ public sealed class Route
         hasPlan = true;
         planned = target;
         next = 1;
-        if (!grid.IsBaked || !OnFloor(from) || !OnFloor(target) || !grid.FindPath(from, target, corners)) corners.Clear();
+        NoWay = false;
+        if (!grid.IsBaked || !OnFloor(from) || !OnFloor(target)) corners.Clear();
+        else if (!grid.FindPath(from, target, corners)) NoWay = true;
     }
 
     // Standing close to a rail is still on the floor; only somewhere the grid does not cover is off it.

@@ -22,6 +22,9 @@ public abstract class Skill
     /// <summary>Worth dropping a walk for: the bot turns to it as soon as it comes in sight.</summary>
     public virtual bool Urgent => false;
 
+    /// <summary>Until then (world seconds) the bot leaves it alone: it gave up on it last time.</summary>
+    public double RestUntil { get; set; } = double.NegativeInfinity;
+
     /// <summary>Seconds the way there may take before the bot gives up on it.</summary>
     public virtual float Patience => AutoPilot.WalkPatience;
 

@@ -2,19 +2,45 @@ using System.Numerics;
 
 namespace Railhall.Game;
 
-/// <summary>Stands on a printer's plate while tickets jump onto the carried stack.</summary>
+/// <summary>Stands on a printer's plate while tickets jump onto the carried stack: of the printers out, the one with the tallest stack.</summary>
 public sealed class TakeTickets : Skill
 {
-    private readonly TicketGenerator printer;
+    private readonly TicketGenerator[] printers;
     private readonly StationLayout layout;
+    private readonly PlayerController player;
+    private TicketGenerator? printer;
 
-    public TakeTickets(TicketGenerator printer, StationLayout layout, float stay) : base(stay)
+    public TakeTickets(TicketGenerator[] printers, StationLayout layout, PlayerController player, float stay) : base(stay)
     {
-        this.printer = printer;
+        this.printers = printers;
         this.layout = layout;
+        this.player = player;
     }
 
-    public override Vector3 Spot => layout.PickUpSpot(printer);
+    public override Vector3 Spot => printer is null ? player.Transform.Position : layout.PickUpSpot(printer);
 
-    public override bool InSight => printer.GameObject.ActiveInHierarchy;
+    public override bool InSight => printer is { } p ? p.GameObject.ActiveInHierarchy : Tallest() is not null;
+
+    public override void Begin() => printer = Tallest();
+
+    public override bool Work(BotHands hands, double secondsThere) => printer is null || base.Work(hands, secondsThere);
+
+    private TicketGenerator? Tallest()
+    {
+        TicketGenerator? best = null;
+        float nearest = float.MaxValue;
+        var from = player.Transform.Position;
+        foreach (var p in printers)
+        {
+            if (!p.GameObject.ActiveInHierarchy) continue;
+            float distance = Vector3.DistanceSquared(layout.PickUpSpot(p), from);
+            int stack = p._tickets.Count;
+            if (best is null || stack > best._tickets.Count || (stack == best._tickets.Count && distance < nearest))
+            {
+                best = p;
+                nearest = distance;
+            }
+        }
+        return best;
+    }
 }

@@ -26,6 +26,14 @@ public sealed class PlayTally : GenericS<PlayTally>
     public int Departed { get; private set; }
     public int Cleanings { get; private set; }
     public int Sortings { get; private set; }
+    /// <summary>Sorting puzzles set up; <see cref="Sortings"/> counts those won.</summary>
+    public int SortingGames { get; private set; }
+    /// <summary>Walks started on the sorting board.</summary>
+    public int SortingMoves { get; private set; }
+    /// <summary>From set-up to win, on average over the puzzles won.</summary>
+    public double SortingSecondsPerGame => Sortings == 0 ? 0 : sortingSeconds / Sortings;
+
+    private double sortingSince = double.NaN, sortingSeconds;
 
     public IReadOnlyList<(string Name, double Seconds)> Milestones => milestones;
 
@@ -87,8 +95,18 @@ public sealed class PlayTally : GenericS<PlayTally>
         Mark("first cleaning done");
     }
 
+    public void SortingStarted()
+    {
+        SortingGames++;
+        sortingSince = Time.NowPrecise;
+    }
+
+    public void SortingMoved() => SortingMoves++;
+
     public void SortingDone()
     {
+        if (!double.IsNaN(sortingSince)) sortingSeconds += Time.NowPrecise - sortingSince;
+        sortingSince = double.NaN;
         Sortings++;
         Mark("first sorting done");
     }

@@ -48,6 +48,7 @@ public sealed class ShortingGamemanager : GenericS<ShortingGamemanager>
     public IEnumerator SetUpShoringGame()
     {
         GD.isStadyCam = true;
+        PlayTally.Instance.SortingStarted();
         var board = grid_manager.Instance;
         board.ClearTile();
         yield return Wait.Seconds(0.2f);

@@ -47,6 +47,7 @@ public sealed partial class grid_manager : GenericS<grid_manager>
             return;
         }
         c.move_tile(target);
+        PlayTally.Instance.SortingMoved();
         Log.Debug("22222222");
         SeectedTile?.SetActive(false);
         HapticManager.Instance.mediumImpect();
