@@ -31,6 +31,9 @@ public sealed class PlatformView
 
     public bool Docked => train.IsDocked;
 
+    /// <summary>The world's clock, as a player keeps track of how long ago something happened.</summary>
+    public double Now => train.World.Time.NowPrecise;
+
     /// <summary>The train stands at the platform and the spot's icon asks for cleaning.</summary>
     public bool CleaningDue => Docked && InView && Asks(0);
 

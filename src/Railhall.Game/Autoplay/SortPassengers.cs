@@ -27,6 +27,9 @@ public sealed class SortPassengers : Skill
     private tile? to;
     private double nextAt;
 
+    /// <summary>When the board last went away, won (world seconds): the train leaves a moment later, with nothing more to do at its spot.</summary>
+    public double WonAt { get; private set; } = double.NegativeInfinity;
+
     public SortPassengers(ShortingGamemanager game, grid_manager board) : base(0)
     {
         this.game = game;
@@ -69,7 +72,11 @@ public sealed class SortPassengers : Skill
 
     public override bool Work(BotHands hands, double secondsThere)
     {
-        if (!InSight) return true;
+        if (!InSight)
+        {
+            WonAt = World.Time.NowPrecise;
+            return true;
+        }
         double now = World.Time.RealNowPrecise;
         if (!hands.Idle || now < nextAt || !Settled() || Walking()) return false;
         switch (phase)

@@ -16,7 +16,10 @@ public sealed class StartSorting : Skill
 
     public override Vector3 Spot => platform.Spot;
 
-    public override bool InSight => platform.SortingDue;
+    /// <summary>After a win the doors close in a second and the train is off in two, its icon still up until then.</summary>
+    public const float DepartureSeconds = 4f;
+
+    public override bool InSight => platform.SortingDue && platform.Now - board.WonAt > DepartureSeconds;
 
     public override bool Urgent => true;
 

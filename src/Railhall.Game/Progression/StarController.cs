@@ -22,6 +22,9 @@ public sealed class StarController : Behaviour
     public List<int> starValue = new();
     public Transform? RefPose;
     public Image? fillImage;
+    /// <summary>What the run's tally calls the moment a level's area opens, followed by its name.</summary>
+    public const string AreaMilestone = "area opened: ";
+
     public List<GameObject?> _UnlockObjects = new();
     public List<GameObject?> _Walls = new();
     public List<GameObject?> cameras = new();
@@ -136,6 +139,7 @@ public sealed class StarController : Behaviour
         int n = Record.UnlockStarLevel - 1;
         Switch(_UnlockObjects, n, true, "area");
         Switch(_Walls, n, false, "wall");
+        if ((uint)n < (uint)_UnlockObjects.Count && _UnlockObjects[n] is { } area) PlayTally.Instance.Mark(AreaMilestone + area.Name);
         // A mini-game holds the camera: the show waits for a later level-up.
         if (isFIrt || GD.isStadyCam) return;
         isFIrt = true;

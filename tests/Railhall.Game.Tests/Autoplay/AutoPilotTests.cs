@@ -5,26 +5,33 @@ namespace Railhall.Game.Tests;
 public class AutoPilotTests
 {
     [Fact]
-    public void Plays_the_station_for_three_minutes_earning_money_and_keeping_the_machine_and_the_scanner_going()
+    public void Plays_the_station_for_three_minutes_earning_money_and_keeping_the_machines_and_the_scanner_going()
     {
         using var s = new StationHarness();
         var pilot = new AutoPilot(s.World, s.Station.Layout);
-        var machine = s.Station.Machines[0];
+        var machines = s.Station.Machines;
         var scannerPile = s.Station.Scanners[0].MM!;
-        int start = Money(s), sold = 0, stock = machine.currentTicket, scanned = 0, scanValue = scannerPile.moneyCount2;
+        int start = Money(s), scanned = 0, scanValue = scannerPile.moneyCount2;
+        var sold = new int[machines.Length];
+        var stock = machines.Select(m => m.currentTicket).ToArray();
 
         for (int frame = 0; frame < 3 * 60 * 60; frame++)
         {
             pilot.Act();
             s.RunFrames(1);
             // Stock falls only by a sale, and a pile's value rises only by a payment.
-            sold += Math.Max(0, stock - machine.currentTicket);
-            stock = machine.currentTicket;
+            for (int i = 0; i < machines.Length; i++)
+            {
+                sold[i] += Math.Max(0, stock[i] - machines[i].currentTicket);
+                stock[i] = machines[i].currentTicket;
+            }
             scanned += Math.Max(0, scannerPile.moneyCount2 - scanValue);
             scanValue = scannerPile.moneyCount2;
         }
 
-        Assert.True(sold > machine.maxTicketCount, $"the machine sold {sold}, no more than one filling");
+        // Both machines are out and the bot fills the emptier one each round: together they sell more than one filling, each some.
+        Assert.True(sold.Sum() > machines[0].maxTicketCount, $"the machines sold {string.Join(", ", sold)}, no more than one filling");
+        Assert.All(sold, n => Assert.True(n > 0, $"the machines sold {string.Join(", ", sold)}: one was never filled"));
         Assert.True(scanned > 0, "the scanner earned nothing");
         Assert.True(Money(s) > start + 25, $"wallet and piles hold {Money(s)}, from {start} and the heap's 25");
         Assert.True(s.Player.coin > start + 25, $"the wallet holds {s.Player.coin}: no pile was collected");
