@@ -65,6 +65,30 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void The_sorting_figures_count_every_puzzle_set_up_won_and_walked_and_agree_with_the_trains()
+    {
+        using var world = Station();
+        // From a new save: the tutorial's zones, then the first train cleaned, boarded and sorted.
+        Play(world, 330);
+        var report = SimulationReport.Of(world, 1, 1);
+        var sorting = report.Sorting;
+
+        Assert.True(sorting.Won >= 1, $"no puzzle won: {report.Trains}");
+        Assert.Equal(world.Log.Count("is winnnnn..........."), sorting.Won);
+        Assert.Equal(report.Trains.Sortings, sorting.Won);
+        Assert.InRange(sorting.Games, sorting.Won, sorting.Won + 1);
+        // Every win needs one walk at least; the game looks for it once a second from four seconds on.
+        Assert.True(sorting.Moves >= sorting.Won, $"{sorting.Moves} walks for {sorting.Won} wins");
+        Assert.InRange(sorting.SecondsPerGame, 4.0, 60.0);
+        var path = temp.Combine("sorting.json");
+        Assert.True(ReportWriter.TryWrite(path, report, world.Log));
+        using var json = JsonDocument.Parse(File.ReadAllBytes(path));
+        var shown = json.RootElement.GetProperty("sorting");
+        Assert.Equal((sorting.Games, sorting.Won, sorting.Moves, sorting.SecondsPerGame),
+            (shown.GetProperty("games").GetInt32(), shown.GetProperty("won").GetInt32(), shown.GetProperty("moves").GetInt32(), shown.GetProperty("secondsPerGame").GetDouble()));
+    }
+
+    [Fact]
     public void The_star_figures_are_the_counters_and_each_level_reached_is_a_milestone()
     {
         using var world = Station();

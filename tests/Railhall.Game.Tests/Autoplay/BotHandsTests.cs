@@ -37,6 +37,28 @@ public class BotHandsTests
     }
 
     [Fact]
+    public void A_tap_stays_down_two_frames_even_when_one_frame_outlasts_it()
+    {
+        using var h = new GameHarness();
+        var hands = new BotHands();
+        hands.Tap(Point);
+        int held = 0;
+        bool up = false;
+
+        // A slow machine: each frame lasts longer than a whole tap.
+        for (int frame = 0; frame < 6 && !up; frame++)
+        {
+            hands.Feed(h.Input, frame * 2.5 * BotHands.TapSeconds);
+            h.RunFrames(1);
+            if (h.Input.PointerHeld) held++;
+            up = h.Input.PointerUp;
+        }
+
+        Assert.True(up);
+        Assert.Equal(BotHands.TapFrames, held);
+    }
+
+    [Fact]
     public void Holds_the_stick_every_frame_it_is_fed()
     {
         using var h = new GameHarness();
