@@ -81,6 +81,32 @@ public class AutoPilotTests
     }
 
     [Fact]
+    public void From_a_new_save_acting_allocates_nothing_through_a_whole_train_once_it_has_seen_two_off()
+    {
+        using var s = StationHarness.WithZones();
+        var pilot = new AutoPilot(s.World, s.Station.Layout);
+        var tally = PlayTally.Instance;
+        // The first train's walks (to its fares on the platform, the longest yet) size the floor's path buffers.
+        RunUntil(s, pilot, () => tally.Departed == 2, maxSeconds: 900);
+        Assert.Equal(2, tally.Departed);
+
+        // Cleaning, boarding, the sorting board and the zones that come out meanwhile.
+        long allocated = 0;
+        int zones = Opened(tally);
+        double end = s.World.Time.NowPrecise + 600;
+        while ((tally.Departed < 3 || Opened(tally) == zones) && s.World.Time.NowPrecise < end)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pilot.Act();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            s.RunFrames(1);
+        }
+        Assert.True(tally.Sortings >= 3, "the third train was not sorted");
+        Assert.True(Opened(tally) > zones, "no zone was bought in between");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Acting_allocates_nothing_once_it_is_round_the_first_loop()
     {
         using var s = new StationHarness();
@@ -139,6 +165,8 @@ public class AutoPilotTests
         Assert.True(pilot.Done);
         Assert.Equal(new Vector2(0.5f, 0), h.Input.MoveAxes);
     }
+
+    private static int Opened(PlayTally tally) => tally.Milestones.Count(m => m.Name.StartsWith(UnlockCollecter.OpenedMilestone, StringComparison.Ordinal));
 
     private static void Frame(StationHarness s, AutoPilot pilot)
     {
