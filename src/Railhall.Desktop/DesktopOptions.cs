@@ -20,7 +20,7 @@ public sealed record DesktopOptions
     public bool Verbose { get; init; }
     /// <summary>Headless only: change and save the progress every frame (for crash tests of the save).</summary>
     public bool SaveStress { get; init; }
-    /// <summary>Walk the first loop by itself (for screenshots).</summary>
+    /// <summary>Play by itself through the input, from the save as it stands.</summary>
     public bool AutoPlay { get; init; }
     /// <summary>Which world to build: the station, or the renderer's demo scene.</summary>
     public string Scene { get; init; } = "station";

@@ -11,8 +11,9 @@ namespace Railhall.Game;
 /// their piles and the plate of the scanner with the longest line round and round. Before the round
 /// comes the train's work whenever it is due (cleaning and sorting as soon as they are asked for,
 /// dropping a walk for them; boarding while passengers wait at the gates; the piles the gates and
-/// the train paid onto), then the cheapest zone pad the wallet covers. A walk with no way there, or
-/// one that takes too long, is given up and the thing left alone for a while.
+/// the train paid onto), then the cheapest zone pad the wallet covers. A card laid over the game (an
+/// advertisement) is closed before anything else, even in the middle of work on a spot. A walk with
+/// no way there, or one that takes too long, is given up and the thing left alone for a while.
 /// The window, headless runs and tests drive this same bot: call <see cref="Act"/> before each step
 /// of the world.
 /// </summary>
@@ -63,7 +64,7 @@ public sealed class AutoPilot
     {
         if (player is null || Done) return;
         double now = world.Time.NowPrecise;
-        if (current is null || (!there && !current.Urgent && UrgentChore(now) is not null)) Choose(now);
+        if (current is null || (!current.Covers && Covering() is not null) || (!there && !current.Urgent && UrgentChore(now) is not null)) Choose(now);
         Hands.Stick = Vector2.Zero;
         if (current is { } skill)
         {
@@ -88,6 +89,13 @@ public sealed class AutoPilot
     {
         foreach (var chore in chores)
             if (chore.Urgent && Ready(chore, now)) return chore;
+        return null;
+    }
+
+    private Skill? Covering()
+    {
+        foreach (var chore in chores)
+            if (chore.Covers && chore.InSight) return chore;
         return null;
     }
 
@@ -161,6 +169,8 @@ public sealed class AutoPilot
 
     private void Chores(PlayerController pc, StationLayout layout)
     {
+        var advert = new CloseAdvert(world);
+        if (advert.Known > 0) chores.Add(advert);
         var train = Survey.One<TrainManager>(world);
         var spot = Survey.One<TrainOperationDetect>(world);
         var boarding = Survey.One<GateCounterManager>(world);

@@ -22,6 +22,9 @@ public abstract class Skill
     /// <summary>Worth dropping a walk for: the bot turns to it as soon as it comes in sight.</summary>
     public virtual bool Urgent => false;
 
+    /// <summary>Something laid over the whole game: it stops whatever the bot is at, work on a spot included, since the game stands still under it.</summary>
+    public virtual bool Covers => false;
+
     /// <summary>Until then (world seconds) the bot leaves it alone: it gave up on it last time.</summary>
     public double RestUntil { get; set; } = double.NegativeInfinity;
 
