@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Railhall.Game;
 
-/// <summary>Stands on a printer's plate while tickets jump onto the carried stack: of the printers out, the one with the tallest stack.</summary>
+/// <summary>
+/// Stands on a printer's plate while tickets jump onto the carried stack, until its time is up or the
+/// stack shows it is full: of the printers out, the one with the tallest stack.
+/// </summary>
 public sealed class TakeTickets : Skill
 {
     private readonly TicketGenerator[] printers;
@@ -23,7 +26,9 @@ public sealed class TakeTickets : Skill
 
     public override void Begin() => printer = Tallest();
 
-    public override bool Work(BotHands hands, double secondsThere) => printer is null || base.Work(hands, secondsThere);
+    // The carried stack's "MAX" sign: nothing more fits, so there is no point staying.
+    public override bool Work(BotHands hands, double secondsThere) =>
+        printer is null || player.maxText is { GameObject.ActiveInHierarchy: true } || base.Work(hands, secondsThere);
 
     private TicketGenerator? Tallest()
     {
