@@ -25,7 +25,7 @@ public sealed partial class ConsoleTests : IDisposable
     public void Minutes_of_headless_play_leave_debug_lines_in_the_file_and_off_the_console_unless_verbose(bool verbose)
     {
         var started = DateTime.Now;
-        var args = new List<string> { "--headless", "--seconds", "240", "--autoplay", "--data-dir", dir };
+        var args = new List<string> { "--headless", "--seconds", "300", "--autoplay", "--data-dir", dir };
         if (verbose) args.Add("--verbose");
         var r = GameProcess.RunHeadless(args);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -49,7 +49,7 @@ public sealed partial class ConsoleTests : IDisposable
 
         var output = LinesOf(r.Output);
         var errors = LinesOf(r.Error);
-        Assert.StartsWith("simulated 240 s in", output[^1]);
+        Assert.StartsWith("simulated 300 s in", output[^1]);
         Assert.DoesNotContain(errors, l => l.Contains("] debug "));
         if (verbose)
         {

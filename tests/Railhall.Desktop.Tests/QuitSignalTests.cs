@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Railhall.Engine;
 using Railhall.Game;
 
 namespace Railhall.Desktop.Tests;
@@ -38,6 +39,9 @@ public class QuitSignalTests
         // The normal end prints its figures, so the loop ended and the quit hooks ran.
         Assert.Contains("simulated", await output);
         Assert.True(SaveFile.TryRead(save, out var data, out var why), why);
-        Assert.True(data.Money > 30, $"the quit save holds the run's earnings ({data.Money})");
+        // The run's earnings are in the wallet, or paid on the zone pads.
+        using var prefs = new Prefs(dir, new Log());
+        int paid = PadPayments.Zones(prefs);
+        Assert.True(data.Money + paid > 30, $"the quit save holds the run's earnings (wallet {data.Money}, paid on pads {paid})");
     }
 }
