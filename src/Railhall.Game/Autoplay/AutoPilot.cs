@@ -7,15 +7,15 @@ namespace Railhall.Game;
 /// The bot that plays the station through the input alone: it sees where things are, walks there
 /// with the joystick and works one skill after another, its hands fed into the world's input as a
 /// device's are. It takes stock of the station once, stations not yet out included, and works each
-/// as it comes out. Its round is the ticket loop: the money heap once, then a printer, a machine,
-/// their piles and the plate of the scanner with the longest line round and round. Before the round
-/// comes the train's work whenever it is due (cleaning and sorting as soon as they are asked for,
-/// dropping a walk for them; boarding while passengers wait at the gates; the piles the gates and
-/// the train paid onto), then the cheapest zone pad the wallet covers. A card laid over the game (an
-/// advertisement) is closed before anything else, even in the middle of work on a spot. A walk with
-/// no way there, or one that takes too long, is given up and the thing left alone for a while.
-/// The window, headless runs and tests drive this same bot: call <see cref="Act"/> before each step
-/// of the world.
+/// as it comes out. Its round is the ticket loop: a printer, a machine, their piles and the plate of
+/// the scanner with the longest line round and round. Before the round comes the train's work
+/// whenever it is due (cleaning and sorting as soon as they are asked for, dropping a walk for them;
+/// boarding while passengers wait at the gates; the piles the gates and the train paid onto), then
+/// the money heap while it is out and the cheapest zone pad the wallet covers. A card laid over the
+/// game (an advertisement) is closed before anything else, even in the middle of work on a spot. A
+/// walk with no way there, or one that takes too long, is given up and the thing left alone for a
+/// while. The window, headless runs and tests drive this same bot: call <see cref="Act"/> before
+/// each step of the world.
 /// </summary>
 public sealed class AutoPilot
 {
@@ -153,9 +153,7 @@ public sealed class AutoPilot
         var printers = Survey.All<TicketGenerator>(world);
         var machines = Survey.All<TicketMachine>(world);
         if (printers.Length == 0 || machines.Length == 0) return;
-        if (Survey.One<ListHolder>(world) is { } heap) plan.Add(new CollectHeap(heap));
-
-        loopFrom = plan.Count;
+        loopFrom = 0;
         plan.Add(new TakeTickets(printers, layout, pc, 9f));
         plan.Add(new ServeMachine(machines, layout, pc));
         foreach (var machine in machines)
@@ -195,6 +193,8 @@ public sealed class AutoPilot
                 if (gate.MM is { } pile) chores.Add(new CollectPile(pile, 1f, onlyWithMoney: true));
             if (train.MM is { } fares) chores.Add(new CollectPile(fares, 1.5f, onlyWithMoney: true));
         }
+        // The heap comes out with the first steps of a new player's game, whenever they come.
+        if (Survey.One<ListHolder>(world) is { } heap) chores.Add(new CollectHeap(heap));
         var zones = Survey.All<UnlockCollecter>(world);
         if (zones.Length > 0) chores.Add(new BuyZone(zones, pc));
     }

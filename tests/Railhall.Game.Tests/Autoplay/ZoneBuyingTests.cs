@@ -51,6 +51,25 @@ public class ZoneBuyingTests
     }
 
     [Fact]
+    public void Collects_the_money_heap_when_it_comes_out_later_and_only_once()
+    {
+        using var s = StationHarness.WithZones();
+        // As a guided first game brings it out at its first step, a while after the start.
+        s.Station.Heap.GameObject.SetActive(false);
+        var pilot = Started(s);
+        Run(s, pilot, 10);
+        Assert.Equal(0, PlayTally.Instance.Earned(MoneySource.Heap));
+
+        s.Station.Heap.GameObject.SetActive(true);
+        // What it is at when the heap comes out is finished first: a printer's plate takes up to nine seconds.
+        Run(s, pilot, 20);
+
+        Assert.Equal(35, PlayTally.Instance.Earned(MoneySource.Heap));
+        Assert.True(s.Station.Zone("ZoneMachine0").isUnlock, $"the heap's money did not buy the machine: wallet {s.Player.coin}, doing {pilot.Current}");
+        Run(s, pilot, 20, () => Assert.IsNotType<CollectHeap>(pilot.Current));
+    }
+
+    [Fact]
     public void Gives_up_at_once_on_spots_cut_off_from_it_and_goes_on_to_what_it_can_reach()
     {
         using var s = StationHarness.WithZones();
