@@ -6,12 +6,14 @@ namespace Railhall.Game.Tests;
 public class SortingBotTests
 {
     [Theory]
-    [InlineData(1, 1280, 720)]
-    [InlineData(2, 540, 960)]
-    [InlineData(3, 1280, 720)]
-    public void Takes_each_displaced_passenger_straight_home_with_taps_and_wins(int seed, int width, int height)
+    [InlineData(1, 1280, 720, true)]
+    [InlineData(2, 540, 960, true)]
+    [InlineData(3, 1280, 720, true)]
+    // The first game's puzzle, with the hand pointing the way.
+    [InlineData(4, 540, 960, false)]
+    public void Takes_each_displaced_passenger_straight_home_with_taps_and_wins(int seed, int width, int height, bool tutorialDone)
     {
-        using var run = new SortingRun(seed);
+        using var run = new SortingRun(seed, tutorialDone);
         run.World.ScreenSize = new Vector2(width, height);
         var pilot = new AutoPilot(run.World, run.S.Station.Layout);
         double start = run.Now;
