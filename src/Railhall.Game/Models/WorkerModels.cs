@@ -5,7 +5,7 @@ namespace Railhall.Game;
 
 /// <summary>
 /// The station's staff, each kind in its own uniform: the scanner guard in navy, the gate guard in
-/// burgundy, the ticket carrier in a high-visibility orange. The figures that wait on the hire pads,
+/// burgundy, the ticket carrier in high-visibility yellow. The figures that wait on the hire pads,
 /// the guards at the plates and the ticket carrier's template.
 /// </summary>
 public static class WorkerModels
@@ -24,9 +24,12 @@ public static class WorkerModels
         CapColor = new Color(0.42f, 0.08f, 0.12f),
     };
 
-    public static readonly FigureLook TicketCarrier = new(new Color(1f, 0.55f, 0.1f), new Color(0.26f, 0.28f, 0.32f), new Color(0.95f, 0.78f, 0.64f), new Color(0.45f, 0.25f, 0.12f), new Color(0.2f, 0.16f, 0.12f))
+    // Not the player's orange: a carrier must not be taken for the player.
+    public static readonly FigureLook TicketCarrier = new(new Color(0.82f, 0.95f, 0.12f), new Color(0.26f, 0.28f, 0.32f), new Color(0.95f, 0.78f, 0.64f), new Color(0.45f, 0.25f, 0.12f), new Color(0.2f, 0.16f, 0.12f))
     {
         Build = 1.05f,
+        Cap = true,
+        CapColor = new Color(0.22f, 0.24f, 0.28f),
     };
 
     /// <summary>Waiting on the pad until hired, then walking to the post.</summary>
