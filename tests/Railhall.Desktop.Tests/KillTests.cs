@@ -77,7 +77,7 @@ public class KillTests
             best = after;
             Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
         }
-        Assert.True(best.Held > 100, $"the runs earned and saved money ({best})");
+        Assert.True(best.Value > 100, $"the runs earned and saved money ({best})");
         Console.WriteLine($"autoplay kill chain: {kills} kills, {polls} saves read while playing, {best} at the end");
     }
 
@@ -107,18 +107,34 @@ public class KillTests
     private static byte[]? Record(string path) =>
         StoreFile.TryReadBytes(path, out var bytes, out _) == StoreReadStatus.Read && SaveFile.TryParse(bytes, out _, out _) ? bytes : null;
 
-    // The autopilot buys nothing yet. Once it does, add the prices paid here (the remaining-price keys
-    // of zones and stations, the levels reached) so the invariant still compares like with like.
+    // The autopilot buys only workers yet. Once it buys more, add the prices paid here (the remaining-price
+    // keys of zones, the levels reached) so the invariant still compares like with like.
     private static int Spent(GameData data, Prefs prefs, string when)
     {
         bool bought = prefs.Strings.Count > 0;
-        foreach (var h in data._ticketFillerVos) bought |= h.isBought;
-        foreach (var h in data._securityCheckersVos) bought |= h.isBought;
-        foreach (var h in data._gateTicketChekersVos) bought |= h.isBought;
         foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
             foreach (var u in list) bought |= u.isSpecial || u.capacityLevel > 0 || u.SpeedLevel > 0;
         Assert.False(bought, $"{when}: the autopilot bought something; count what it paid in Spent");
-        return 0;
+        return HiresPaid(data, prefs);
+    }
+
+    // A hired worker was paid in full; a pad being paid keeps the rest of its price under its name and id.
+    private static int HiresPaid(GameData data, Prefs prefs)
+    {
+        var costs = new StationLayout().AllHireCost;
+        int paid = 0;
+        void Add<T>(List<T> records, string pad, int price) where T : HireRecord
+        {
+            foreach (var r in records)
+            {
+                int left = prefs.GetInt(PrefKeys.StationPrice(pad + r.id, r.id));
+                paid += r.isBought ? price : left > 0 ? price - left : 0;
+            }
+        }
+        Add(data._ticketFillerVos, "TicketHire", costs[0]);
+        Add(data._securityCheckersVos, "SecurityHire", costs[1]);
+        Add(data._gateTicketChekersVos, "GateHire", costs[1]);
+        return paid;
     }
 
     private static int[] PileIds()
