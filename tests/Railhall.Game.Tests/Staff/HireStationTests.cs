@@ -223,6 +223,24 @@ public class HireStationTests
         Assert.True(order.Cameras[1]!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, new[] { "TicketHire0" })]
+    [InlineData(3, new[] { "SecurityHire0" })]
+    [InlineData(5, new[] { "GateHire0" })]
+    [InlineData(6, new[] { "TicketHire1", "SecurityHire1" })]
+    [InlineData(7, new[] { "GateHire1", "GateHire2" })]
+    public void On_a_first_launch_each_pad_comes_out_live_with_its_group_of_the_main_order(int entry, string[] pads)
+    {
+        using var s = StationHarness.WithZones();
+        s.RunFrames(2);
+        var all = s.World.Objects.Select(go => go.GetComponent<HireStation>()).OfType<HireStation>().ToList();
+        Assert.DoesNotContain(all, p => p.GameObject.ActiveInHierarchy);
+        s.Station.MainOrder.UnlockObjects[entry]!.SetActive(true);
+        var live = all.Where(p => p.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(pads, live.Select(p => p.Name));
+        Assert.All(live, p => Assert.True(p.MyCollider!.Enabled && p.Count == p.UnlockCount && p.UnlockCount > 0, $"{p.Name} is not live"));
+    }
+
     [Fact]
     public void A_station_that_has_no_record_yet_takes_no_money()
     {
