@@ -198,6 +198,24 @@ public class TicketWorkerTests
     }
 
     [Fact]
+    public void A_worker_handed_over_while_its_machine_is_still_put_away_walks_off_once_the_stations_are_out()
+    {
+        using var s = StationHarness.WithZones();
+        s.RunFrames(2);
+        s.Station.Data._ticketFiller[1].SetData(new TicketFillerVO { id = 1, isBought = true });
+        var worker = s.World.FindObjectOfType<AI_Ticketer>()!;
+        var start = worker.Transform.Position;
+        s.RunSeconds(1);
+        foreach (var station in new Component[] { s.Station.Machines[1], s.Station.Printers[0] })
+        {
+            station.Transform.LocalScale = Vector3.One;
+            station.GameObject.SetActive(true);
+        }
+        s.RunSeconds(8);
+        Assert.True(Vector3.Distance(start, worker.Transform.Position) > 2, $"the worker stayed at {worker.Transform.Position}");
+    }
+
+    [Fact]
     public void Left_alone_it_keeps_the_machines_in_tickets()
     {
         using var s = new StationHarness();
