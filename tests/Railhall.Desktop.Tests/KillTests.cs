@@ -108,18 +108,15 @@ public class KillTests
     private static byte[]? Record(string path) =>
         StoreFile.TryReadBytes(path, out var bytes, out _) == StoreReadStatus.Read && SaveFile.TryParse(bytes, out _, out _) ? bytes : null;
 
-    // The autopilot pays for zones; hires and upgrades it does not buy yet. Once it does, add the prices
-    // paid for them here (the levels reached, the workers hired) so the invariant still compares like with like.
+    // The autopilot pays for zones and hires; upgrades it does not buy yet. Once it does, add the prices
+    // paid for them here (the levels reached) so the invariant still compares like with like.
     private static int Spent(GameData data, Prefs prefs, string when)
     {
         bool bought = false;
-        foreach (var h in data._ticketFillerVos) bought |= h.isBought;
-        foreach (var h in data._securityCheckersVos) bought |= h.isBought;
-        foreach (var h in data._gateTicketChekersVos) bought |= h.isBought;
         foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
             foreach (var u in list) bought |= u.isSpecial || u.capacityLevel > 0 || u.SpeedLevel > 0;
-        Assert.False(bought, $"{when}: the autopilot hired or upgraded something; count what it paid in Spent");
-        return PadPayments.Zones(prefs);
+        Assert.False(bought, $"{when}: the autopilot upgraded something; count what it paid in Spent");
+        return PadPayments.Zones(prefs) + PadPayments.Hires(data, prefs);
     }
 
     private static int[] PileIds()

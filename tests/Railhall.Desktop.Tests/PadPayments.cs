@@ -3,7 +3,7 @@ using Railhall.Game;
 
 namespace Railhall.Desktop.Tests;
 
-/// <summary>What a save says was paid on the zone pads: each zone's price less the remaining price its key holds.</summary>
+/// <summary>What a save says was paid on the pads: each zone's price less the remaining price its key holds, and the hires.</summary>
 internal static class PadPayments
 {
     private static readonly Lazy<(string Key, int Price)[]> Prices = new(ReadPrices);
@@ -13,6 +13,26 @@ internal static class PadPayments
         int paid = 0;
         foreach (var (key, price) in Prices.Value)
             if (prefs.HasKey(key)) paid += price - prefs.GetInt(key);
+        return paid;
+    }
+
+    /// <summary>A hired worker was paid in full; a pad being paid keeps the rest of its price under its name and id.</summary>
+    public static int Hires(GameData data, Prefs prefs)
+    {
+        var costs = new StationLayout().AllHireCost;
+        return Paid(data._ticketFillerVos, "TicketHire", costs[0], prefs)
+            + Paid(data._securityCheckersVos, "SecurityHire", costs[1], prefs)
+            + Paid(data._gateTicketChekersVos, "GateHire", costs[1], prefs);
+    }
+
+    private static int Paid<T>(List<T> records, string pad, int price, Prefs prefs) where T : HireRecord
+    {
+        int paid = 0;
+        foreach (var r in records)
+        {
+            int left = prefs.GetInt(PrefKeys.StationPrice(pad + r.id, r.id));
+            paid += r.isBought ? price : left > 0 ? price - left : 0;
+        }
         return paid;
     }
 

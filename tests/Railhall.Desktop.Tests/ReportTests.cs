@@ -127,6 +127,33 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void A_hire_paid_in_the_run_counts_with_its_milestone_and_the_worker_stays_counted_at_the_next_launch()
+    {
+        var dir = temp.Combine("hires");
+        using (var world = SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = dir }, logToConsole: false))
+        {
+            world.Step(HeadlessRunner.Frame);
+            // The main order's first group: the second ticket machine's zone and the first ticket worker's pad.
+            world.Objects.First(go => go.Name == "MainOrder1").SetActive(true);
+            var player = world.FindObjectOfType<PlayerController>()!;
+            player.coin = 150;
+            player.Transform.Position = world.Find("TicketHire0")!.Transform.Position;
+            for (int i = 0; i < 4 * 60; i++) world.Step(HeadlessRunner.Frame);
+
+            var report = SimulationReport.Of(world, 1, 241);
+            Assert.Equal(1, report.Hires);
+            Assert.Equal(new SimulationReport.WorkerFigures(1, 0, 0), report.Workers);
+            Assert.Equal(150, report.Money.Spent.Hires);
+            Assert.Contains(report.Milestones, m => m.Name == "first ticket worker hired");
+            world.ApplicationQuit();
+        }
+        using var again = SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = dir }, logToConsole: false);
+        again.Step(HeadlessRunner.Frame);
+        var later = SimulationReport.Of(again, 1, 1);
+        Assert.Equal((0, 1), (later.Hires, later.Workers.Ticket));
+    }
+
+    [Fact]
     public void Errors_count_guards_that_fired_and_isolated_exceptions_not_the_designs_own_lines()
     {
         using var world = Station();
@@ -153,7 +180,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "hires", "workers" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
@@ -163,6 +190,7 @@ public sealed class ReportTests : IDisposable
         Assert.Equal(new[] { "zones", "hires", "upgrades" }, Names(money.GetProperty("spent")));
         Assert.Equal(new[] { "levelShown", "levelsCompleted", "count" }, Names(root.GetProperty("stars")));
         Assert.Equal(new[] { "games", "won", "moves", "secondsPerGame" }, Names(root.GetProperty("sorting")));
+        Assert.Equal(new[] { "ticket", "security", "gate" }, Names(root.GetProperty("workers")));
         Assert.Equal(0, root.GetProperty("realTimeFactor").GetDouble());
         Assert.Equal(0, root.GetProperty("passengers").GetProperty("spawned").GetInt32());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("milestones").ValueKind);

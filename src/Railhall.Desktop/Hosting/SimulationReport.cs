@@ -26,6 +26,10 @@ public sealed record SimulationReport
     public int Unlocks { get; init; }
     /// <summary>The zones standing open at the end, by object name, in the station's order.</summary>
     public IReadOnlyList<string> ZonesOpen { get; init; } = Array.Empty<string>();
+    /// <summary>Workers hired during the run.</summary>
+    public int Hires { get; init; }
+    /// <summary>Workers at work at the end, by kind, from the saved hire records.</summary>
+    public WorkerFigures Workers { get; init; } = new();
 
     /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
     public static SimulationReport Of(World world, double wallSeconds, long frames)
@@ -68,6 +72,8 @@ public sealed record SimulationReport
             Milestones = milestones,
             Unlocks = unlocks,
             ZonesOpen = zonesOpen,
+            Hires = tally?.Hires ?? 0,
+            Workers = WorkerFigures.Of(world.FindObjectOfType<DataManager>()?.data),
         };
     }
 
@@ -93,4 +99,19 @@ public sealed record SimulationReport
     public sealed record SortingFigures(int Games = 0, int Won = 0, int Moves = 0, double SecondsPerGame = 0);
 
     public sealed record Milestone(string Name, double Seconds);
+
+    public sealed record WorkerFigures(int Ticket = 0, int Security = 0, int Gate = 0)
+    {
+        public static WorkerFigures Of(GameData? record) => record is null
+            ? new()
+            : new WorkerFigures(Bought(record._ticketFillerVos), Bought(record._securityCheckersVos), Bought(record._gateTicketChekersVos));
+
+        private static int Bought<T>(List<T> records) where T : HireRecord
+        {
+            int n = 0;
+            foreach (var r in records)
+                if (r.isBought) n++;
+            return n;
+        }
+    }
 }

@@ -49,6 +49,7 @@ public sealed class AutoPilot
         layout ??= new StationLayout();
         Plan(player, layout);
         Chores(player, layout);
+        if (HireStaff.For(world, player) is { } hire) chores.Add(hire);
     }
 
     public BotHands Hands { get; } = new();

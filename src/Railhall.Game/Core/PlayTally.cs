@@ -114,6 +114,20 @@ public sealed class PlayTally : GenericS<PlayTally>
     /// <summary>The counter reached a star level, numbered as it shows them (from 1).</summary>
     public void StarLevelReached(int shown) => Mark("star level " + shown);
 
+    private readonly int[] hired = new int[Enum.GetValues<WorkerKind>().Length];
+    private static readonly string[] FirstHire = { "first ticket worker hired", "first security worker hired", "first gate worker hired" };
+
+    /// <summary>Workers hired in this run, all kinds.</summary>
+    public int Hires { get; private set; }
+
+    public int HiredOf(WorkerKind kind) => hired[(int)kind];
+
+    public void Hired(WorkerKind kind)
+    {
+        Hires++;
+        if (hired[(int)kind]++ == 0) Mark(FirstHire[(int)kind]);
+    }
+
     /// <summary>Records the first time of an event; later ones change nothing.</summary>
     public void Mark(string name)
     {

@@ -9,12 +9,6 @@ public static class CheckpointParts
     public static readonly AnimatorController Animator = new AnimatorController("Checkpoint", "idle").OnTrigger(AnimTriggers.Go, "go").OnTrigger(AnimTriggers.Idel, "idle");
     public static readonly AnimatorController Guard = new("Guard", "idle");
 
-    private static readonly FigureLook GuardLook = new(new Color(0.16f, 0.22f, 0.4f), new Color(0.14f, 0.15f, 0.2f), new Color(0.86f, 0.66f, 0.52f), new Color(0.2f, 0.14f, 0.1f), new Color(0.1f, 0.1f, 0.12f))
-    {
-        Cap = true,
-        CapColor = new Color(0.12f, 0.16f, 0.3f),
-    };
-
     /// <summary>The plate east of the passage: the operating area, the fill ring, the player's volume on the station itself.</summary>
     public static void Plate(World w, Checkpoint station, StationLayout l, string icon)
     {
@@ -51,7 +45,7 @@ public static class CheckpointParts
         volume.Size = new Vector3(d + 0.1f, 2, d + 0.1f);
         volume.Center = at + new Vector3(0, 1, 0);
 
-        var guard = HumanFigure.Build(w, "Guard", GuardLook, root);
+        var guard = HumanFigure.Build(w, "Guard", WorkerModels.Look(station is GateCounter ? WorkerKind.Gate : WorkerKind.Security), root);
         guard.Animator.Controller = Guard;
         guard.Root.Transform.LocalPosition = at;
         guard.Root.Transform.LocalRotation = Rotations.Euler(0, station.isROtation ? 270 : 90, 0);

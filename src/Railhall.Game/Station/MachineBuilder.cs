@@ -30,6 +30,7 @@ public static class MachineBuilder
         confetti.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
         tm.confetyParticle = Effects.Confetti(confetti);
         tm.poseAI = Shapes.Node(w, "WorkerSpawn", root.Transform, new Vector3(1.6f, 0, -1.6f));
+        tm.AITicketer = WorkerModels.TicketWorker(layout);
 
         // Queue stands run south from the counter, in front of the machine (its local +z).
         for (int i = 0; i < layout.MachineStands; i++)

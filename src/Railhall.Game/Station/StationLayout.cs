@@ -179,6 +179,10 @@ public sealed class StationLayout
     public Vector3[] TicketHirePads = { new(-7.2f, 0, -9.5f), new(7.2f, 0, -9.5f) };
     public Vector3[] SecurityHirePads = { new(-2.2f, 0, 7.0f), new(5.8f, 0, 7.0f) };
     public Vector3[] GateHirePads = { new(-3f, 0, 13.4f), new(3f, 0, 13.4f), new(9f, 0, 13.4f) };
+    /// <summary>Where a hire pad's figure waits, from the pad's middle (its far edge, so the price reads in front of it), and its icon's height over that.</summary>
+    public Vector3 HireFigureOffset = new(0, 0, 0.45f);
+    public float HireIconHeight = 2.75f;
+    public float WorkerSpeed = 3.5f;
     /// <summary>Hires before the first upgrade pad comes out.</summary>
     public int StartUnlockCount = 2;
 

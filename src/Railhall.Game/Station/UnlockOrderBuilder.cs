@@ -49,7 +49,7 @@ public static class UnlockOrderBuilder
         tutorial[^1].OffObject = s.PlatformRope;
         s.PlatformRope.AddComponent<RebakeOnToggle>().baker = s.Baker;
 
-        var hires = HirePads(w, l, data, s);
+        var hires = HirePadBuilder.Build(w, l, data, s.Machines, s.Scanners, s.Gates);
         var groups = new List<GameObject?> { w.Find("DepartureBoard") };
         var cameras = new List<GameObject?> { ShowCameras.Make(w, s.Cameras, "MainOrderCam0", DecorBuilder.BoardPosition, l.OrderCameraOffset) };
         void Group(Vector3 shown, UnlockCollecter? zone, params GameObject[] pads)
@@ -105,51 +105,6 @@ public static class UnlockOrderBuilder
         standIn.heap = s.Heap;
         standIn.firstIncome = tutorial[1];
         return new Orders(zones, main, upgrades, standIn);
-    }
-
-    private sealed record Hires(GameObject[] Tickets, GameObject[] Security, GameObject[] Gates);
-
-    // Inert pads until workers can be hired; they still pass the saved records on.
-    private static Hires HirePads(World w, StationLayout l, DataManager data, Stations s)
-    {
-        var tickets = new GameObject[l.TicketHirePads.Length];
-        for (int i = 0; i < tickets.Length; i++)
-        {
-            tickets[i] = HirePad(w, l, "TicketHire" + i, l.TicketHirePads[i], data.AllHireCost[0]);
-            var hire = tickets[i].AddComponent<TicketFiller>();
-            hire.id = i;
-            data._ticketFiller.Add(hire);
-            data.data._ticketFillerVos.Add(new TicketFillerVO { id = i });
-        }
-        var security = new GameObject[s.Scanners.Length];
-        for (int i = 0; i < security.Length; i++)
-        {
-            security[i] = HirePad(w, l, "SecurityHire" + i, l.SecurityHirePads[i], data.AllHireCost[1]);
-            var hire = security[i].AddComponent<SecurityChecker>();
-            hire.id = i;
-            hire.CIP = s.Scanners[i];
-            data._SecurityCheckers.Add(hire);
-            data.data._securityCheckersVos.Add(new SecurityChekerVO { id = i });
-        }
-        var gates = new GameObject[s.Gates.Length];
-        for (int i = 0; i < gates.Length; i++)
-        {
-            gates[i] = HirePad(w, l, "GateHire" + i, l.GateHirePads[i], data.AllHireCost[1]);
-            var hire = gates[i].AddComponent<GateTicketChecker>();
-            hire.id = i;
-            hire.CIP = s.Gates[i];
-            data._GateTicketCheckers.Add(hire);
-            data.data._gateTicketChekersVos.Add(new GateTicketCheckerVO { id = i });
-        }
-        return new Hires(tickets, security, gates);
-    }
-
-    private static GameObject HirePad(World w, StationLayout l, string name, Vector3 at, int price)
-    {
-        var pad = w.CreateObject(name);
-        pad.Transform.Position = at;
-        Pads.Build(w, pad.Transform, l.HirePadSize, "person", price);
-        return pad;
     }
 
     // Index 0 is never used: the order's index starts at 1. A pad is listed again for each level it sells.

@@ -40,7 +40,8 @@ public class PadLayoutTests
         s.RunFrames(2);
         var pads = Pads(s.Station.Layout);
         var nav = s.World.Navigation;
-        var colliders = s.World.Physics.Colliders.Where(c => c.Body is null && c.Bounds.Max.Y > 0.05f && c.Bounds.Min.Y < 2f).ToList();
+        // A hire pad's own volume is the pad.
+        var colliders = s.World.Physics.Colliders.Where(c => c.Body is null && c.Bounds.Max.Y > 0.05f && c.Bounds.Min.Y < 2f && c.GetComponent<HireStation>() is null).ToList();
         var problems = new List<string>();
         foreach (var p in pads)
         {
