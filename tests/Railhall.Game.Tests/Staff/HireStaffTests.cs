@@ -33,6 +33,8 @@ public class HireStaffTests
         using var s = new StationHarness();
         var pilot = new AutoPilot(s.World, s.Station.Layout);
         s.RunFrames(2);
+        // The heap's notes would lift the wallet past the ticket worker's price.
+        s.World.FindObjectOfType<ListHolder>()!.GameObject.SetActive(false);
         s.Player.coin = 125;
         int lowest = s.Player.coin;
         for (int frame = 0; frame < 40 * 60 && PlayTally.Instance.Hires == 0; frame++)
