@@ -25,6 +25,8 @@ public sealed record SimulationReport
     public int Unlocks { get; init; }
     /// <summary>The zones standing open at the end, by object name, in the station's order.</summary>
     public IReadOnlyList<string> ZonesOpen { get; init; } = Array.Empty<string>();
+    /// <summary>Levels bought on upgrade pads during the run, paid or premium.</summary>
+    public int Upgrades { get; init; }
 
     /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
     public static SimulationReport Of(World world, double wallSeconds, long frames)
@@ -66,6 +68,7 @@ public sealed record SimulationReport
             Milestones = milestones,
             Unlocks = unlocks,
             ZonesOpen = zonesOpen,
+            Upgrades = tally?.Upgrades ?? 0,
         };
     }
 

@@ -26,6 +26,7 @@ public sealed class PlayTally : GenericS<PlayTally>
     public int Departed { get; private set; }
     public int Cleanings { get; private set; }
     public int Sortings { get; private set; }
+    public int Upgrades { get; private set; }
 
     public IReadOnlyList<(string Name, double Seconds)> Milestones => milestones;
 
@@ -91,6 +92,13 @@ public sealed class PlayTally : GenericS<PlayTally>
     {
         Sortings++;
         Mark("first sorting done");
+    }
+
+    /// <summary>A level bought on an upgrade pad, paid or premium; <paramref name="kind"/> names its target.</summary>
+    public void Upgraded(string kind)
+    {
+        Upgrades++;
+        Mark(UpgradePad.FirstUpgrade + kind);
     }
 
     /// <summary>The counter reached a star level, numbered as it shows them (from 1).</summary>
