@@ -63,7 +63,7 @@ public static class UpgradePanelBuilder
     {
         var frame = UiKit.Anchored(w, name, card.Transform, UiKit.Middle, new Vector2(x, 20), new Vector2(290, 300));
         UiKit.Paint(frame, backdrop, 22, raycast: false);
-        var image = UiKit.Paint(UiKit.Anchored(w, "Picture", frame.Transform, UiKit.Middle, new Vector2(0, 14), new Vector2(270, 250)), Color.Clear, raycast: false);
+        var image = UiKit.Paint(UiKit.Anchored(w, "Picture", frame.Transform, UiKit.Middle, new Vector2(0, 14), new Vector2(270, 250)), Shapes.Lighter(backdrop, 0.12f), 16, raycast: false);
         picture = image;
         UiKit.Write(UiKit.Anchored(w, "Caption", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(260, 34)), title, 24, caption);
         return frame;
