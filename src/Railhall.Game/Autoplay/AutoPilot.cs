@@ -155,6 +155,7 @@ public sealed class AutoPilot
         foreach (var gate in gates)
             if (gate.MM is { } pile) chores.Add(new CollectPile(pile, 1f, onlyWithMoney: true));
         if (train.MM is { } fares) chores.Add(new CollectPile(fares, 1.5f, onlyWithMoney: true));
+        chores.Add(new UpgradeStation(world, pc));
     }
 
     private UIScreen? PlayScreen()
