@@ -31,16 +31,21 @@ internal sealed class PreviewRenderer : IDisposable
     /// <summary>Pictures rendered since the window opened.</summary>
     public long RenderedTotal { get; private set; }
 
+    /// <summary>Frames that drew at least one picture.</summary>
+    public long ShownFrames { get; private set; }
+
     public void Prepare(List<UiDrawItem> items, double realSeconds, Engine.Color haze)
     {
         Rendered = 0;
         frame++;
         scene.BeginModels();
+        bool shown = false;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Kind != UiDrawKind.Image || item.Image is not { Preview: { } preview } image) continue;
             int w = Steps(item.Rect.Width), h = Steps(item.Rect.Height);
+            shown = true;
             var slot = Target(image, w, h, out bool fresh);
             bool inSight = slot.Frame == frame - 1;
             slot.Frame = frame;
@@ -54,7 +59,10 @@ internal sealed class PreviewRenderer : IDisposable
             Rendered++;
             RenderedTotal++;
         }
+        if (shown) ShownFrames++;
     }
+
+    public string Report() => FormattableString.Invariant($"model pictures shown in {ShownFrames} of {frame} frames, {RenderedTotal} renders");
 
     /// <summary>The picture of <paramref name="image"/> as this frame rendered it.</summary>
     public bool TryGet(Image image, out Texture2D texture)
