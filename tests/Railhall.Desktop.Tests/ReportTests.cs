@@ -129,7 +129,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "errors", "milestones", "unlocks", "zonesOpen" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "errors", "milestones", "unlocks", "zonesOpen", "upgrades" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
@@ -140,6 +140,7 @@ public sealed class ReportTests : IDisposable
         Assert.Equal(new[] { "levelShown", "levelsCompleted", "count" }, Names(root.GetProperty("stars")));
         Assert.Equal(0, root.GetProperty("realTimeFactor").GetDouble());
         Assert.Equal(0, root.GetProperty("passengers").GetProperty("spawned").GetInt32());
+        Assert.Equal(0, root.GetProperty("upgrades").GetInt32());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("milestones").ValueKind);
         Assert.False(File.Exists(path + ".bak"));
     }

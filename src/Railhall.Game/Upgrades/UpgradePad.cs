@@ -40,6 +40,7 @@ public abstract class UpgradePad : Behaviour
     protected Routine? _unload;
     private Action? check;
     private Action<bool>? purchase;
+    private int shownLevel = int.MinValue;
 
     public int Count
     {
@@ -69,7 +70,13 @@ public abstract class UpgradePad : Behaviour
         ChekForOn();
     }
 
-    protected override void OnDisable() => Events.OnUPdateUI -= check;
+    protected override void OnDisable()
+    {
+        Events.OnUPdateUI -= check;
+        // Switched off under the player (sold), it hears no step-off: it comes round again empty.
+        isUnload = false;
+        if (fillImage is not null) fillImage.FillAmount = 0;
+    }
 
     public void ChekForOn()
     {
@@ -80,7 +87,10 @@ public abstract class UpgradePad : Behaviour
 
     public void SetUI()
     {
-        if (Record is { } r && LevelText is not null) LevelText.Text = (r.SpeedLevel + 2).ToString(CultureInfo.InvariantCulture);
+        // Asked at every rise of the wallet: the text is made only when the level moved.
+        if (Record is not { } r || LevelText is null || r.SpeedLevel == shownLevel) return;
+        shownLevel = r.SpeedLevel;
+        LevelText.Text = (shownLevel + 2).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnTriggerEnter(Collider other)

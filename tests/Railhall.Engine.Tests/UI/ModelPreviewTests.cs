@@ -7,7 +7,7 @@ public class ModelPreviewTests
     [InlineData(35f, 24f, 10.0, 275f)]
     [InlineData(35f, 24f, 15.0, 35f)]
     [InlineData(0f, -30f, 1.0, 330f)]
-    [InlineData(350f, 24f, 1e6, 350f)]
+    [InlineData(350f, 24f, 1.5e6, 350f)]
     public void The_turn_runs_on_and_stays_in_one_circle(float start, float speed, double seconds, float expected)
     {
         using var s = new UiScene();

@@ -148,4 +148,26 @@ public class UpgradePurchaseTests
 
         Assert.True(u.PadOf("printer").GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_pad_sold_under_the_player_comes_round_again_with_an_empty_ring_and_its_next_level()
+    {
+        using var u = new UpgradeHarness();
+        var pad = u.Out(u.PadOf("machine"));
+        u.Player.coin = 1000;
+        u.OpenPanel(pad);
+        u.Tap(u.Panel.NormalBuyBtn);
+        Assert.False(pad.GameObject.ActiveSelf);
+
+        u.StepOff();
+        u.Out(pad);
+
+        Assert.Equal(0f, pad.fillImage!.FillAmount);
+        Assert.Equal("3", pad.LevelText!.Text);
+        u.StepOn(pad);
+        u.S.RunSeconds(UpgradeHarness.Arming + 0.5);
+        Assert.False(u.PanelOpen, "the ring fills from empty again");
+        u.S.RunSeconds(0.6);
+        Assert.True(u.PanelOpen);
+    }
 }
