@@ -184,7 +184,7 @@ public sealed class StationLayout
 
     // Upgrade pads: each on its station's zone spot (free once the station stands); the train's by the operation spot.
     public float UpgradePadSize = 1.6f;
-    public Vector3 TrainUpgradePad = new(11.5f, 0, 19.5f);
+    public Vector3 TrainUpgradePad = new(12f, 0, 19f);
 
     // Star levels: the first opens the east wing behind its wall segment, each later one an area of scenery.
     public Bounds EastWing = new(new Vector3(16, 0, -4), new Vector3(30, 0, 20));
