@@ -54,7 +54,7 @@ internal sealed class PreviewRenderer : IDisposable
             slot.RenderedAt = realSeconds;
             BeginTextureMode(slot.Texture);
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            scene.DrawModel(preview.Model, preview.YawAt(realSeconds - slot.Since), preview.Elevation, w / (float)h, haze);
+            scene.DrawModel(preview.Model, preview.YawAt(realSeconds - slot.Since), preview.Elevation, preview.Zoom, w / (float)h, haze);
             EndTextureMode();
             Rendered++;
             RenderedTotal++;

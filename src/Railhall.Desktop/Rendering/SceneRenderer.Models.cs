@@ -19,10 +19,11 @@ internal sealed partial class SceneRenderer
     /// <summary>
     /// Draws <paramref name="root"/> and its parts (whether switched on in the scene or not, but
     /// without parts switched off under it) centred in view, turned by <paramref name="yaw"/> and
-    /// seen from <paramref name="elevation"/> degrees above, filling a target of the given aspect.
+    /// seen from <paramref name="elevation"/> degrees above, filling a target of the given aspect
+    /// (<paramref name="zoom"/> times nearer).
     /// Call inside a texture target, outside any 3D mode.
     /// </summary>
-    public void DrawModel(GameObject root, float yaw, float elevation, float aspect, Engine.Color haze)
+    public void DrawModel(GameObject root, float yaw, float elevation, float zoom, float aspect, Engine.Color haze)
     {
         modelCount = 0;
         Collect(root.Transform, Matrix4x4.Identity);
@@ -52,7 +53,7 @@ internal sealed partial class SceneRenderer
         // a model built facing +z shows its front at a turn of 0.
         float halfView = ModelFieldOfView * Rotations.Deg2Rad * 0.5f;
         if (aspect < 1f) halfView = MathF.Atan(MathF.Tan(halfView) * aspect);
-        float distance = radius / MathF.Tan(halfView) + radius;
+        float distance = (radius / MathF.Tan(halfView) + radius) / MathF.Max(0.1f, zoom);
         var rotation = Rotations.Euler(elevation, 180, 0);
         var eye = -Vector3.Transform(Vector3.UnitZ, rotation) * distance;
         var view = new CameraView(eye, rotation, ModelFieldOfView, false, 0, 0.05f, distance + radius * 2f);

@@ -16,6 +16,8 @@ public sealed class ModelPreview
     public float StartYaw { get; set; } = 35f;
     /// <summary>How far above the model the view looks down from.</summary>
     public float Elevation { get; set; } = 20f;
+    /// <summary>How much nearer than a view that keeps the whole turning model in frame: a long, thin model reads better cut at its ends.</summary>
+    public float Zoom { get; set; } = 1f;
 
     /// <summary>The turn shown at <paramref name="seconds"/> of real time, in 0..360.</summary>
     public float YawAt(double seconds)

@@ -75,26 +75,22 @@ public static class UpgradePanelBuilder
     /// <summary>Fills the panel's picture lists from the first station of each kind: entry L shows its model of level L + 1.</summary>
     public static void Pictures(UpgradeUIController panel, TicketGenerator printer, TicketMachine machine, SecurityMachine scanner, GateCounter gate, TrainManager train)
     {
-        Fill(panel.TicketGeneratorSprite, printer.NormalMachine, 0);
-        Fill(panel.TicketGeneratorSpriteP, printer.PremiumMachine, 0);
-        Fill(panel.TMachineSprites, machine.NormalMachine, 0);
-        Fill(panel.TMachineSpritesP, machine.PremiumMachine, 0);
-        Fill(panel.SecuritySprites, scanner.NormalMachine, 0);
-        Fill(panel.SecuritySpritesP, scanner.PremiumMachine, 0);
-        Fill(panel.TrainGateSprites, gate.NormalMachine, 0);
-        Fill(panel.TrainGateSpritesP, gate.PremiumMachine, 0);
-        // A train is long and low: seen more from the side, from a little higher.
-        Fill(panel.TrainSprites, train._noramalTrains, 20);
-        Fill(panel.TrainSpritesP, train._PremiumTrains, 20);
+        Fill(panel.TicketGeneratorSprite, printer.NormalMachine, 1);
+        Fill(panel.TicketGeneratorSpriteP, printer.PremiumMachine, 1);
+        Fill(panel.TMachineSprites, machine.NormalMachine, 1);
+        Fill(panel.TMachineSpritesP, machine.PremiumMachine, 1);
+        Fill(panel.SecuritySprites, scanner.NormalMachine, 1);
+        Fill(panel.SecuritySpritesP, scanner.PremiumMachine, 1);
+        Fill(panel.TrainGateSprites, gate.NormalMachine, 1);
+        Fill(panel.TrainGateSpritesP, gate.PremiumMachine, 1);
+        // A train is long and thin: nearer, its ends leaving the picture as it turns.
+        Fill(panel.TrainSprites, train._noramalTrains, 2.2f);
+        Fill(panel.TrainSpritesP, train._PremiumTrains, 2.2f);
     }
 
-    private static void Fill(List<ModelPreview?> pictures, List<GameObject> models, float elevation)
+    private static void Fill(List<ModelPreview?> pictures, List<GameObject> models, float zoom)
     {
         for (int level = 0; level + 1 < models.Count; level++)
-        {
-            var preview = new ModelPreview(models[level + 1]);
-            if (elevation > 0) preview.Elevation = elevation;
-            pictures.Add(preview);
-        }
+            pictures.Add(new ModelPreview(models[level + 1]) { Zoom = zoom });
     }
 }
