@@ -146,6 +146,12 @@ public abstract class UpgradePad : Behaviour
     public void UpdateValues(bool isSp)
     {
         if (Record is not { } r) return;
+        // Sold already: a second reward that was still on its way sells nothing more.
+        if (!GameObject.ActiveSelf)
+        {
+            Log.Debug($"{Name}: sold, a further purchase is ignored");
+            return;
+        }
         var player = PlayerController.Instance;
         // The wallet never pays what it does not hold, whoever asks.
         if (!isSp && player.coin < Price(r.capacityLevel))

@@ -166,4 +166,26 @@ public class UpgradePanelTests
         Assert.Equal((1, true), (pad.Record!.capacityLevel, pad.Record.isSpecial));
         Assert.True(u.S.Station.Machines[0].PremiumMachine[1].ActiveSelf);
     }
+
+    [Fact]
+    public void Two_rewards_on_their_way_for_one_pad_sell_it_one_level()
+    {
+        using var u = new UpgradeHarness();
+        var pad = u.Out(u.PadOf("gate"));
+        var order = UnlockUpgradeManager.Instance;
+        int index = order.Prefs.GetInt(PrefKeys.UnlockIndex(order.Name));
+        u.OpenPanel(pad);
+        u.Tap(u.Panel.PremiumBuyBtn);
+        u.StepOff();
+        u.OpenPanel(pad);
+        u.Tap(u.Panel.PremiumBuyBtn);
+        Assert.Equal(2, u.Publisher.OpenRewarded);
+
+        u.Publisher.CloseRewarded(true);
+        u.Publisher.CloseRewarded(true);
+        u.S.RunFrames(1);
+
+        Assert.Equal(1, pad.Record!.capacityLevel);
+        Assert.Equal(index + 1, order.Prefs.GetInt(PrefKeys.UnlockIndex(order.Name)));
+    }
 }
