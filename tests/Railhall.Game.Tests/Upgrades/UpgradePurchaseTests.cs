@@ -170,4 +170,30 @@ public class UpgradePurchaseTests
         u.S.RunSeconds(0.6);
         Assert.True(u.PanelOpen);
     }
+
+    [Fact]
+    public void The_next_launch_brings_a_bought_level_back_to_the_target_and_leaves_its_pad_off()
+    {
+        using var temp = new TempDirectory();
+        var dir = temp.Combine("data");
+        using (var first = new UpgradeHarness(dir))
+        {
+            var pad = first.Out(first.PadOf("machine"));
+            first.Player.coin = Wallet;
+            first.OpenPanel(pad);
+            first.Tap(first.Panel.PremiumBuyBtn);
+            first.Publisher.CloseRewarded(true);
+            first.S.RunSeconds(2);
+            first.World.ApplicationQuit();
+        }
+        using var again = new UpgradeHarness(dir);
+        again.S.RunSeconds(2.5);
+
+        var machine = again.S.Station.Machines[0];
+        var restored = again.PadOf("machine");
+        Assert.Equal((1, true), (restored.Record!.capacityLevel, restored.Record.isSpecial));
+        Assert.True(machine.PremiumMachine[1].ActiveSelf);
+        Assert.Equal((3, 12), (machine.MCOunt, machine.maxTicketCount));
+        Assert.False(restored.GameObject.ActiveSelf);
+    }
 }
