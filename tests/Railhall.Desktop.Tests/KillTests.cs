@@ -102,22 +102,14 @@ public class KillTests
         Assert.True(SaveFile.TryParse(pair.Record == 0 ? record : backup, out var data, out var why), why);
         int onPiles = 0;
         foreach (var id in piles) onPiles += prefs.GetInt("Money" + id);
-        return new Saved(data.Money, onPiles, Spent(data, prefs, when));
+        return new Saved(data.Money, onPiles, Spent(data, prefs));
     }
 
     private static byte[]? Record(string path) =>
         StoreFile.TryReadBytes(path, out var bytes, out _) == StoreReadStatus.Read && SaveFile.TryParse(bytes, out _, out _) ? bytes : null;
 
-    // The autopilot pays for zones and hires; upgrades it does not buy yet. Once it does, add the prices
-    // paid for them here (the levels reached) so the invariant still compares like with like.
-    private static int Spent(GameData data, Prefs prefs, string when)
-    {
-        bool bought = false;
-        foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
-            foreach (var u in list) bought |= u.isSpecial || u.capacityLevel > 0 || u.SpeedLevel > 0;
-        Assert.False(bought, $"{when}: the autopilot upgraded something; count what it paid in Spent");
-        return PadPayments.Zones(prefs) + PadPayments.Hires(data, prefs);
-    }
+    // What the autopilot paid on pads: zones, hires and upgrade levels.
+    private static int Spent(GameData data, Prefs prefs) => PadPayments.All(data, prefs);
 
     private static int[] PileIds()
     {

@@ -25,6 +25,20 @@ internal static class PadPayments
             + Paid(data._gateTicketChekersVos, "GateHire", costs[1], prefs);
     }
 
+    /// <summary>Levels bought on upgrade pads; the bot buys them with money only, never for an advertisement.</summary>
+    public static int Upgrades(GameData data)
+    {
+        var costs = new StationLayout().AllUpdateCost;
+        int paid = 0;
+        foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
+            foreach (var u in list)
+                for (int level = 0; level < u.capacityLevel && level < costs.Length; level++) paid += costs[level];
+        return paid;
+    }
+
+    /// <summary>All of the above.</summary>
+    public static int All(GameData data, Prefs prefs) => Zones(prefs) + Hires(data, prefs) + Upgrades(data);
+
     private static int Paid<T>(List<T> records, string pad, int price, Prefs prefs) where T : HireRecord
     {
         int paid = 0;

@@ -39,9 +39,9 @@ public class QuitSignalTests
         // The normal end prints its figures, so the loop ended and the quit hooks ran.
         Assert.Contains("simulated", await output);
         Assert.True(SaveFile.TryRead(save, out var data, out var why), why);
-        // The run's earnings are in the wallet, or paid on the zone and hire pads.
+        // The run's earnings are in the wallet, or paid on the pads.
         using var prefs = new Prefs(dir, new Log());
-        int paid = PadPayments.Zones(prefs) + PadPayments.Hires(data, prefs);
+        int paid = PadPayments.All(data, prefs);
         Assert.True(data.Money + paid > 30, $"the quit save holds the run's earnings (wallet {data.Money}, paid on pads {paid})");
     }
 }

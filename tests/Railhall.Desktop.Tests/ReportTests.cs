@@ -180,7 +180,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "hires", "workers" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "hires", "workers", "upgrades" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
@@ -193,6 +193,7 @@ public sealed class ReportTests : IDisposable
         Assert.Equal(new[] { "ticket", "security", "gate" }, Names(root.GetProperty("workers")));
         Assert.Equal(0, root.GetProperty("realTimeFactor").GetDouble());
         Assert.Equal(0, root.GetProperty("passengers").GetProperty("spawned").GetInt32());
+        Assert.Equal(0, root.GetProperty("upgrades").GetInt32());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("milestones").ValueKind);
         Assert.False(File.Exists(path + ".bak"));
     }

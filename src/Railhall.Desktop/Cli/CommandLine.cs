@@ -28,8 +28,8 @@ public static class CommandLine
         var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: buy the zones the wallet covers, work the stations that are out, clean, board and sort each train" };
         var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase) or stress (its load test)", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo", "stress");
-        var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial or rewarded" };
-        open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded");
+        var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial, rewarded or upgrade" };
+        open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded", "upgrade");
 
         var root = new RootCommand("Railhall: run a railway station.")
         {

@@ -114,6 +114,7 @@ public static class GameHost
             Terminal.WriteLine(Console.Out, stats.Report());
             Terminal.WriteLine(Console.Out, stats.DrawReport());
             Terminal.WriteLine(Console.Out, renderer.Boards.Report());
+            Terminal.WriteLine(Console.Out, renderer.Previews.Report());
         }
         return exitCode;
     }

@@ -30,6 +30,8 @@ public sealed record SimulationReport
     public int Hires { get; init; }
     /// <summary>Workers at work at the end, by kind, from the saved hire records.</summary>
     public WorkerFigures Workers { get; init; } = new();
+    /// <summary>Levels bought on upgrade pads during the run, paid or premium.</summary>
+    public int Upgrades { get; init; }
 
     /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
     public static SimulationReport Of(World world, double wallSeconds, long frames)
@@ -74,6 +76,7 @@ public sealed record SimulationReport
             ZonesOpen = zonesOpen,
             Hires = tally?.Hires ?? 0,
             Workers = WorkerFigures.Of(world.FindObjectOfType<DataManager>()?.data),
+            Upgrades = tally?.Upgrades ?? 0,
         };
     }
 

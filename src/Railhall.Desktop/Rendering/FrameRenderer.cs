@@ -11,6 +11,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontBank fonts;
     private readonly WorldLabels labels;
     private readonly UiRenderer ui;
+    private readonly PreviewRenderer previews;
     private readonly WorldCanvasRenderer boards;
     private readonly Func<string, float, Vector2> measure;
 
@@ -18,7 +19,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         fonts = new FontBank(log);
         labels = new WorldLabels(fonts);
-        ui = new UiRenderer(fonts);
+        previews = new PreviewRenderer(scene);
+        ui = new UiRenderer(fonts, previews);
         boards = new WorldCanvasRenderer(ui);
         measure = fonts.Measure;
         if (!scene.ShaderValid) log.Error("the lighting shader did not compile; drawing will be wrong");
@@ -27,6 +29,7 @@ internal sealed class FrameRenderer : IDisposable
     public FontBank Fonts => fonts;
     public int DrawCalls => scene.DrawCalls;
     public WorldCanvasRenderer Boards => boards;
+    public PreviewRenderer Previews => previews;
     public bool ShowFps { get; set; } = true;
     /// <summary>Draws the game's debug labels (<see cref="World.Gui"/>); development mode only.</summary>
     public bool ShowDebugLabels { get; set; }
@@ -38,12 +41,14 @@ internal sealed class FrameRenderer : IDisposable
     {
         var view = world.Cameras.View;
         if (CameraNudge != Vector3.Zero) view = view with { Position = view.Position + CameraNudge };
-        // Boards paint into their own textures first, each switching the target and back.
+        // Boards and model pictures paint into their own textures first, each switching the target and back.
+        var items = world.Ui.BuildDrawList();
+        previews.Prepare(items, world.Time.RealNowPrecise, world.Rendering.Sky);
         boards.Prepare(world, view, screen);
         ClearBackground(Colors.ToRay(world.Rendering.Sky));
         scene.Draw(world, view, screen, boards);
         labels.Draw(world, view, screen);
-        ui.Draw(world);
+        ui.DrawItems(items, 1f);
         // A progress reset brings a new world, so its labels are measured with the window's font from here.
         world.Gui.Measure = measure;
         if (ShowDebugLabels) DrawDebugLabels(world.Gui);
@@ -80,6 +85,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         boards.Dispose();
+        previews.Dispose();
         scene.Dispose();
         fonts.Dispose();
     }

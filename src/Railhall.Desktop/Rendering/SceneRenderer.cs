@@ -11,7 +11,7 @@ namespace Railhall.Desktop.Rendering;
 /// Draws the world's mesh renderers grouped by mesh kind and look, one instanced call per group;
 /// then the world-space boards, blob shadows, transparent objects far to near, and particles as billboards.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private static readonly EColor ShadowColor = new(0.05f, 0.05f, 0.08f, 0.3f);
     private readonly MeshLibrary meshes = new();

@@ -10,8 +10,13 @@ namespace Railhall.Desktop.Rendering;
 internal sealed class UiRenderer
 {
     private readonly FontBank fonts;
+    private readonly PreviewRenderer? previews;
 
-    public UiRenderer(FontBank fonts) => this.fonts = fonts;
+    public UiRenderer(FontBank fonts, PreviewRenderer? previews = null)
+    {
+        this.fonts = fonts;
+        this.previews = previews;
+    }
 
     private readonly List<int> pendingTexts = new();
 
@@ -34,7 +39,12 @@ internal sealed class UiRenderer
                 continue;
             }
             if (CoversPending(items, item.Rect)) FlushTexts(items, k);
-            if (item.Kind == UiDrawKind.Image) DrawImage(item, k);
+            if (item.Kind == UiDrawKind.Image)
+            {
+                DrawImage(item, k);
+                if (previews is not null && item.Image!.Preview is not null && previews.TryGet(item.Image, out var picture))
+                    PreviewRenderer.Draw(picture, Scaled(item.Rect, k), Tint(Engine.Color.White, item.Alpha, ButtonVisual.None));
+            }
             else DrawJoystick(item);
         }
         FlushTexts(items, k);

@@ -79,7 +79,7 @@ public sealed class DesktopServices : IDisposable
         }
     }
 
-    /// <summary>Opens a screen by name, for screenshots: settings, interstitial or rewarded.</summary>
+    /// <summary>Opens a screen by name, for screenshots: settings, interstitial, rewarded or upgrade (the first ticket machine's panel).</summary>
     public bool Open(string what)
     {
         switch (what)
@@ -87,6 +87,7 @@ public sealed class DesktopServices : IDisposable
             case "settings": Panel.Open(); return true;
             case "interstitial": Ads.ShowInterstitial(static () => { }); return true;
             case "rewarded": Ads.ShowRewarded(static _ => { }); return true;
+            case "upgrade": return Game.UpgradeShowcase.Open(World) is not null;
             default: return false;
         }
     }

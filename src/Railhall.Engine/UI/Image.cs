@@ -12,6 +12,8 @@ public sealed class Image : Behaviour
     public bool RaycastTarget { get; set; } = true;
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
+    /// <summary>A live 3D picture drawn over the colour; the host renders it only while the image is drawn.</summary>
+    public ModelPreview? Preview { get; set; }
 
     public float FillAmount
     {

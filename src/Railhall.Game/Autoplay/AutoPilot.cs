@@ -198,6 +198,7 @@ public sealed class AutoPilot
         if (Survey.One<ListHolder>(world) is { } heap) chores.Add(new CollectHeap(heap));
         var zones = Survey.All<UnlockCollecter>(world);
         if (zones.Length > 0) chores.Add(new BuyZone(zones, pc));
+        chores.Add(new UpgradeStation(world, pc));
     }
 
     private UIScreen? PlayScreen()

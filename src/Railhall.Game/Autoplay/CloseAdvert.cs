@@ -25,7 +25,8 @@ public sealed class CloseAdvert : Skill
         this.world = world;
         var marked = new List<Button>();
         foreach (var b in Survey.All<Button>(world))
-            if (ShowsCross(b)) marked.Add(b);
+            // The upgrade panel's cross is a way out too, but the upgrade skill is the one working that panel.
+            if (ShowsCross(b) && b.GetComponentInParent<UpgradeUIController>() is null) marked.Add(b);
         closers = marked.ToArray();
     }
 
@@ -61,8 +62,16 @@ public sealed class CloseAdvert : Skill
     private Button? Offered()
     {
         foreach (var b in closers)
-            if (b.IsActiveAndEnabled && b.Interactable) return b;
+            if (b.IsActiveAndEnabled && b.Interactable && Touchable(b)) return b;
         return null;
+    }
+
+    // Screens hide by their group, not by switching off: a cross on a hidden panel is not offered.
+    private static bool Touchable(Button b)
+    {
+        for (var t = b.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g && (!g.BlocksRaycasts || !g.Interactable || g.Alpha <= 0)) return false;
+        return true;
     }
 
     private static bool ShowsCross(Button b)

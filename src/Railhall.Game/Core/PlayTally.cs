@@ -34,6 +34,7 @@ public sealed class PlayTally : GenericS<PlayTally>
     public double SortingSecondsPerGame => Sortings == 0 ? 0 : sortingSeconds / Sortings;
 
     private double sortingSince = double.NaN, sortingSeconds;
+    public int Upgrades { get; private set; }
 
     public IReadOnlyList<(string Name, double Seconds)> Milestones => milestones;
 
@@ -109,6 +110,13 @@ public sealed class PlayTally : GenericS<PlayTally>
         sortingSince = double.NaN;
         Sortings++;
         Mark("first sorting done");
+    }
+
+    /// <summary>A level bought on an upgrade pad, paid or premium; <paramref name="kind"/> names its target.</summary>
+    public void Upgraded(string kind)
+    {
+        Upgrades++;
+        Mark(UpgradePad.FirstUpgrade + kind);
     }
 
     /// <summary>The counter reached a star level, numbered as it shows them (from 1).</summary>

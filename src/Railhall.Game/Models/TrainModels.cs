@@ -12,6 +12,9 @@ public static class TrainModels
 {
     public const int Levels = 4;
 
+    /// <summary>Each level a longer train, so an upgrade shows from afar.</summary>
+    public const float GrowthPerLevel = 4f;
+
     private static readonly Color Body = new(0.95f, 0.95f, 0.93f);
     private static readonly Color PremiumBody = new(0.13f, 0.17f, 0.32f);
     private static readonly Color Roof = new(0.62f, 0.64f, 0.68f);
@@ -73,19 +76,19 @@ public static class TrainModels
         var t = g.Transform;
         var livery = Liveries[level];
         var stripe = premium ? Palette.Gold : livery;
-        float width = l.TrainWidth, face = -width * 0.5f;
-        Carriage(w, t, l.TrainLength, width, l.TrainHeight, l.TrainFloor, premium ? PremiumBody : Body, stripe);
+        float width = l.TrainWidth, face = -width * 0.5f, length = l.TrainLength + level * GrowthPerLevel;
+        Carriage(w, t, length, width, l.TrainHeight, l.TrainFloor, premium ? PremiumBody : Body, stripe);
         // Bigger trains: roof units, a second stripe, a pantograph; the premium edition a livery line under its gold.
         for (int i = 0; i < level; i++)
-            Shapes.Part(w, "RoofUnit", t, MeshKind.Slab, new Vector3(-9 + i * 9, l.TrainHeight + 0.3f, 0), new Vector3(2.6f, 0.35f, width * 0.55f), Roof);
-        if (level >= 2) Shapes.Part(w, "Stripe2", t, MeshKind.Cube, new Vector3(0, 2.65f, 0), new Vector3(l.TrainLength - 5, 0.1f, width + 0.03f), stripe);
+            Shapes.Part(w, "RoofUnit", t, MeshKind.Slab, new Vector3((i - (level - 1) * 0.5f) * 9, l.TrainHeight + 0.3f, 0), new Vector3(2.6f, 0.35f, width * 0.55f), Roof);
+        if (level >= 2) Shapes.Part(w, "Stripe2", t, MeshKind.Cube, new Vector3(0, 2.65f, 0), new Vector3(length - 5, 0.1f, width + 0.03f), stripe);
         if (level >= 3) Pantograph(w, t, l);
-        if (premium) Shapes.Part(w, "Line", t, MeshKind.Cube, new Vector3(0, 0.72f, 0), new Vector3(l.TrainLength - 5, 0.08f, width + 0.025f), livery);
+        if (premium) Shapes.Part(w, "Line", t, MeshKind.Cube, new Vector3(0, 0.72f, 0), new Vector3(length - 5, 0.08f, width + 0.025f), livery);
 
         // Level 0 has narrow single-leaf doors; from level 1 on double doors that part in the middle.
         int type = level == 0 ? 0 : 1;
         float doorWidth = type == 1 ? 1.5f : 1.2f, doorHeight = 2.25f;
-        Windows(w, t, -l.TrainLength * 0.5f + 4.5f, l.TrainLength * 0.5f - 4.5f, l, doorsX, doorWidth);
+        Windows(w, t, -length * 0.5f + 4.5f, length * 0.5f - 4.5f, l, doorsX, doorWidth);
 
         var anim = g.AddComponent<DoorAnim>();
         anim.DorAnimType = type;

@@ -15,6 +15,7 @@ public static class ScreensBuilder
         public required StarController Stars { get; init; }
         public required RectTransform StarSlot { get; init; }
         public required AdManager Ads { get; init; }
+        public required UpgradeUIController Upgrades { get; init; }
     }
 
     /// <summary>The cleaning game's screen: its progress bar and the tutorial overlay with the panel that holds touches back.</summary>
@@ -35,13 +36,14 @@ public static class ScreensBuilder
         controller._allScreens.Add(new ScreenCollection(splash, ScreenType.SpleshScreen));
         controller._allScreens.Add(new ScreenCollection(play, ScreenType.GamePlayScreen));
         controller._allScreens.Add(new ScreenCollection(cleaning.Screen, ScreenType.CleaningGame));
-        controller._allScreens.Add(new ScreenCollection(Placeholder(w, root.Transform, "UpgradePopUp"), ScreenType.UpgradePopUp));
+        var upgrades = UpgradePanelBuilder.Build(w, root.Transform);
+        controller._allScreens.Add(new ScreenCollection(upgrades, ScreenType.UpgradePopUp));
         var (reminder, ads) = AdReminder(w, root.Transform);
         controller._allScreens.Add(new ScreenCollection(reminder, ScreenType.adReminder));
         controller._allScreens.Add(new ScreenCollection(Dormant<MainMenuScreen>(w, root.Transform, "MainMenu", "PLAY", (s, b) => s.Start_btn = b), ScreenType.MainMenuScreen));
         controller._allScreens.Add(new ScreenCollection(Dormant<LevelCompleteScreen>(w, root.Transform, "LevelComplete", "NEXT", (s, b) => s.Next_btn = b), ScreenType.LevelCompleteScreen));
         Dormant<GameOverScreen>(w, root.Transform, "GameOver", "RETRY", (s, b) => s.Retrybtn = b);
-        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads };
+        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads, Upgrades = upgrades.GetComponent<UpgradeUIController>()! };
     }
 
     private static UIScreen Screen(World w, Transform parent, string name, out RectTransform rt)
@@ -188,14 +190,6 @@ public static class ScreensBuilder
         splash.loading = UiKit.Label(w, "Text", loadingRt.Transform, "", 28, new Color(0.85f, 0.9f, 1f));
 
         screen.Listofanimation = new[] { UiKit.Pop(badge.GameObject.GetComponent<RectTransform>()!), UiKit.Pop(titleRt, 0.3f, 0.1f) };
-        return screen;
-    }
-
-    // Screens whose real content arrives with their own stations; each needs one animated part.
-    private static UIScreen Placeholder(World w, Transform parent, string name)
-    {
-        var screen = Screen(w, parent, name, out var rt);
-        screen.Listofanimation = new[] { UiKit.Pop(UiKit.Stretched(w, "Content", rt.Transform)) };
         return screen;
     }
 

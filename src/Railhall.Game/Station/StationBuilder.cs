@@ -49,9 +49,7 @@ public static class StationBuilder
         for (int i = 0; i < printers.Length; i++)
         {
             printers[i] = PrinterBuilder.Build(w, l, i, l.Printers[i], looks);
-            var pad = w.CreateObject("PrinterUpgrade" + i, printers[i].Transform);
-            pad.SetActive(false);
-            var up = pad.AddComponent<TicketGUpgrade>();
+            var up = UpgradePadBuilder.Build<TicketGUpgrade>(w, l, "PrinterUpgrade" + i, printers[i].Transform, l.PrinterZones[i].At, "ticket");
             up.TM = printers[i];
             data._TicketGUpgrade.Add(up);
             data.data._TicketGVos.Add(new TicketGUpgradeVO { id = i });
@@ -66,9 +64,7 @@ public static class StationBuilder
             piles[i] = PileBuilder.Build(w, l, l.MachinePileIds[i], at + offset);
             machines[i] = MachineBuilder.Build(w, l, i, at, piles[i]);
             Belongs(piles[i], machines[i]);
-            var pad = w.CreateObject("MachineUpgrade" + i, machines[i].Transform);
-            pad.SetActive(false);
-            var up = pad.AddComponent<TMUpgrade>();
+            var up = UpgradePadBuilder.Build<TMUpgrade>(w, l, "MachineUpgrade" + i, machines[i].Transform, l.MachineZones[i].At, "coin");
             up.TM = machines[i];
             data._TMUpgrades.Add(up);
             data.data._TMVOs.Add(new TMUpgradeVO { id = i });
@@ -83,6 +79,7 @@ public static class StationBuilder
         SortingBoardBuilder.Build(w, l, player);
         var scanners = Scanners(w, l, data);
         var gates = Gates(w, l, data);
+        UpgradePanelBuilder.Pictures(screens.Upgrades, printers[0], machines[0], scanners[0], gates[0], train);
         var seats = new SeatController[l.SeatGroups.Length];
         for (int i = 0; i < seats.Length; i++) seats[i] = SeatBuilder.Build(w, l, i);
 
@@ -130,7 +127,7 @@ public static class StationBuilder
             var pile = PileBuilder.Build(w, l, l.ScannerPileIds[i], l.Scanners[i] + l.ScannerPileOffset);
             var sm = scanners[i] = ScannerBuilder.Build(w, l, i, pile);
             Belongs(pile, sm);
-            var up = Pad(w, "ScannerUpgrade" + i, sm.Transform).AddComponent<SMUpgrade>();
+            var up = UpgradePadBuilder.Build<SMUpgrade>(w, l, "ScannerUpgrade" + i, sm.Transform, l.ScannerZones[i].At, "bag");
             up.TM = sm;
             data._SMUpgrade.Add(up);
             data.data._SMUVOS.Add(new SMUpgradeVO { id = i });
@@ -146,7 +143,7 @@ public static class StationBuilder
             var pile = PileBuilder.Build(w, l, l.GatePileIds[i], l.Gates[i] + l.GatePileOffset);
             var gc = gates[i] = GateBuilder.Build(w, l, i, pile);
             Belongs(pile, gc);
-            var up = Pad(w, "GateUpgrade" + i, gc.Transform).AddComponent<TGUpgrade>();
+            var up = UpgradePadBuilder.Build<TGUpgrade>(w, l, "GateUpgrade" + i, gc.Transform, l.GateZones[i].At, "train");
             up.TM = gc;
             data._TGUpgrade.Add(up);
             data.data._TGUVos.Add(new TGUpgradeVO { id = i });
@@ -156,12 +153,4 @@ public static class StationBuilder
 
     // A station's pile lies under it, so it comes out with the station.
     private static void Belongs(MoneyManager pile, Component station) => pile.Transform.SetParent(station.Transform, true);
-
-    // Upgrade pads come out later through the upgrade order; until then they only pass records on.
-    private static GameObject Pad(World w, string name, Transform station)
-    {
-        var pad = w.CreateObject(name, station);
-        pad.SetActive(false);
-        return pad;
-    }
 }

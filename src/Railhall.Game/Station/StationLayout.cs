@@ -186,6 +186,10 @@ public sealed class StationLayout
     /// <summary>Hires before the first upgrade pad comes out.</summary>
     public int StartUnlockCount = 2;
 
+    // Upgrade pads: each on its station's zone spot (free once the station stands); the train's by the operation spot.
+    public float UpgradePadSize = 1.6f;
+    public Vector3 TrainUpgradePad = new(12f, 0, 19f);
+
     // Star levels: the first opens the east wing behind its wall segment, each later one an area of scenery.
     public Bounds EastWing = new(new Vector3(16, 0, -4), new Vector3(30, 0, 20));
     public Vector3 KioskPosition = new(19.5f, 0, 16.5f);

@@ -51,9 +51,7 @@ public static class TrainBuilder
         manager.MM = PileBuilder.Build(w, l, l.TrainPileId, l.TrainPile);
         manager.trainMTrans = Shapes.Node(w, "FareSpot", root.Transform, l.FareSpot);
 
-        var pad = w.CreateObject("TrainUpgrade", root.Transform);
-        pad.SetActive(false);
-        data._trainUpgrades.Add(pad.AddComponent<TrainUpgrade>());
+        data._trainUpgrades.Add(UpgradePadBuilder.Build<TrainUpgrade>(w, l, "TrainUpgrade", root.Transform, l.TrainUpgradePad, "train"));
         data.data._trainVOs.Add(new TrainVO { id = 0 });
 
         // The passengers' floor reaches through each door gap in the barrier to the boarding position.

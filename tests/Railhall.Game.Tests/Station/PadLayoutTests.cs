@@ -30,6 +30,8 @@ public class PadLayoutTests
         Hires("ticket", l.TicketHirePads);
         Hires("security", l.SecurityHirePads);
         Hires("gate", l.GateHirePads);
+        // The other upgrade pads take their stations' zone spots, free once the stations stand.
+        pads.Add(new Pad("train upgrade pad", l.TrainUpgradePad, l.UpgradePadSize, false));
         return pads;
     }
 
