@@ -39,7 +39,7 @@ public static class GameHost
         using var services = new DesktopServices(firstWorld, () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create(sounds));
         var world = services.World;
         if (options.Open is { } open) services.Open(open);
-        var renderer = new FrameRenderer(world.Log) { ShowDebugLabels = options.Dev };
+        var renderer = new FrameRenderer(world.Log) { ShowDebugLabels = options.Dev, ShowFps = options.ShowFps };
         var input = new RaylibInput();
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);
@@ -55,7 +55,7 @@ public static class GameHost
         {
             while (true)
             {
-                if (WindowShouldClose() || QuitSignal.Requested) break;
+                if (WindowShouldClose() || QuitSignal.Requested || services.QuitRequested) break;
                 frameClock.Restart();
                 int fps = world.Time.TargetFrameRate;
                 if (fps != target)

@@ -27,7 +27,7 @@ internal sealed class FrameRenderer : IDisposable
     public FontBank Fonts => fonts;
     public int DrawCalls => scene.DrawCalls;
     public WorldCanvasRenderer Boards => boards;
-    public bool ShowFps { get; set; } = true;
+    public bool ShowFps { get; set; }
     /// <summary>Draws the game's debug labels (<see cref="World.Gui"/>); development mode only.</summary>
     public bool ShowDebugLabels { get; set; }
 
@@ -42,8 +42,10 @@ internal sealed class FrameRenderer : IDisposable
         boards.Prepare(world, view, screen);
         ClearBackground(Colors.ToRay(world.Rendering.Sky));
         scene.Draw(world, view, screen, boards);
-        labels.Draw(world, view, screen);
-        ui.Draw(world);
+        // The screen UI is listed first, so labels can stay out from under its panels.
+        var hud = world.Ui.BuildDrawList();
+        labels.Draw(world, view, screen, hud);
+        ui.DrawItems(hud, 1f);
         // A progress reset brings a new world, so its labels are measured with the window's font from here.
         world.Gui.Measure = measure;
         if (ShowDebugLabels) DrawDebugLabels(world.Gui);
