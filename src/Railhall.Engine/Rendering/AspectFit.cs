@@ -11,6 +11,8 @@ public static class AspectFit
     public const float Wide = 16f / 9f;
     /// <summary>How far ahead the framed width is kept when the view does not look down at the floor.</summary>
     public const float DefaultFocus = 15f;
+    /// <summary>The steepest the fitted view looks down, in degrees.</summary>
+    public const float MaxPitch = 75f;
 
     public static CameraView Apply(in CameraView view, Vector2 screen, float keepAspect)
     {
@@ -25,11 +27,30 @@ public static class AspectFit
         float widest = MathF.Max(tan, MathF.Tan(MaxFieldOfView * Rotations.Deg2Rad * 0.5f));
         float used = MathF.Min(wanted, widest);
         float fov = 2f * MathF.Atan(used) * Rotations.Rad2Deg;
-        float back = wanted / used - 1f;
-        if (back <= 1e-4f) return view with { FieldOfView = fov };
-        // The width is kept where the view meets the floor, where the player stands.
+        float back = wanted / used;
+        if (back <= 1.0001f) return view with { FieldOfView = fov };
+        // The width is kept where the view meets the floor, where the player stands; with no floor
+        // ahead it is kept a little way off.
         var forward = view.Forward;
-        float focus = forward.Y < -0.05f ? MathF.Max(1f, view.Position.Y / -forward.Y) : DefaultFocus;
-        return view with { FieldOfView = fov, Position = view.Position - forward * (focus * back), Far = view.Far + focus * back };
+        bool onFloor = forward.Y < -0.05f;
+        float focusDistance = onFloor ? MathF.Max(1f, view.Position.Y / -forward.Y) : DefaultFocus;
+        var focus = view.Position + forward * focusDistance;
+        var rotation = view.Rotation;
+        if (onFloor)
+        {
+            // Looking down a little more keeps the top of the view where it was, so the extra height
+            // shows floor round the player rather than sky beyond the platform.
+            float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+            float tilt = MathF.Min((fov - view.FieldOfView) * 0.5f * Rotations.Deg2Rad, MathF.Max(0f, MaxPitch * Rotations.Deg2Rad - pitch));
+            var down = Quaternion.CreateFromAxisAngle(view.Right, tilt);
+            var tilted = Vector3.Transform(forward, down);
+            // Whichever way round the right axis turns, the tilt goes downwards.
+            if (tilted.Y > forward.Y) down = Quaternion.Conjugate(down);
+            rotation = Quaternion.Normalize(down * rotation);
+            forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        }
+        float distance = focusDistance * back;
+        var position = focus - forward * distance;
+        return view with { FieldOfView = fov, Position = position, Rotation = rotation, Far = view.Far + distance };
     }
 }
