@@ -46,6 +46,7 @@ public static class GameHost
         var events = new WindowEvents(world);
         var stats = new FrameStats();
         var pilot = options.AutoPlay ? new Game.AutoPilot(world) : null;
+        var cues = sounds is null ? null : new Audio.SoundCues(sounds.Play);
         var frameClock = new Stopwatch();
         var runClock = Stopwatch.StartNew();
         var pacer = new FramePacer();
@@ -77,6 +78,11 @@ public static class GameHost
                 // A gamepad has no pointer of its own: its A button presses the button under the mouse.
                 if (world.Input.GetKeyDown(Key.GamepadA) && world.Ui.Hovered?.GetComponentInParent<Button>() is { } pressed) world.Ui.Click(pressed);
                 services.Update();
+                if (sounds is not null)
+                {
+                    cues!.Update(services.World);
+                    sounds.Tick();
+                }
                 if (services.World != world)
                 {
                     // A progress reset built a new world.

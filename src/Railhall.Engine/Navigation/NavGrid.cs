@@ -327,6 +327,7 @@ public sealed partial class NavGrid
     internal void MoveAgents()
     {
         float dt = world.Time.DeltaTime;
+        AgentSeparation.Push(agents);
         for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
     }
 }

@@ -55,6 +55,8 @@ public sealed class StationLayout
     public Vector3 LeaveVolumeSize = new(2.4f, 2, 2.4f);
     public float PassengerSpeed = 3.5f;
     public float PassengerStoppingDistance = 0.05f;
+    /// <summary>Room a walking passenger keeps from others (0: they walk through each other).</summary>
+    public float PassengerSeparation = 0.7f;
     /// <summary>Where the bought ticket is held, and how much the hold point enlarges the tiny ticket model.</summary>
     public float TicketHoldScale = 6f;
 
