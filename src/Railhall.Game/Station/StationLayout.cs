@@ -36,9 +36,12 @@ public sealed class StationLayout
     public float HeadStandOffset = 2f;
     public int MachineStartTickets = 10;
     public int MachineStartMoneyCount = 2;
-    /// <summary>Where the player stands to take from a printer (in front) and to fill a machine (behind), local to it.</summary>
+    /// <summary>
+    /// Where the player stands to take from a printer (in front) and to fill a machine (beside it,
+    /// west: the camera looks north, so behind the cabinet the player would be hidden; its pile is east), local to it.
+    /// </summary>
     public Vector3 PickUpOffset = new(0, 0, 1.9f);
-    public Vector3 DropOffOffset = new(0, 0, -1.7f);
+    public Vector3 DropOffOffset = new(2.3f, 0, 0);
 
     // Money piles: 3 columns × 4 rows × 3 layers.
     public int PileColumns = 3, PileRows = 4, PileLayers = 3;
