@@ -37,11 +37,15 @@ public sealed class StationLayout
     public int MachineStartTickets = 10;
     public int MachineStartMoneyCount = 2;
     /// <summary>
-    /// Where the player stands to take from a printer (in front) and to fill a machine (beside it,
-    /// west: the camera looks north, so behind the cabinet the player would be hidden; its pile is east), local to it.
+    /// Where the player stands to take from a printer (in front) and to fill a machine (beside it, on
+    /// the side towards the middle of the hall, its pile being on the outer side: the camera looks
+    /// north, so behind the cabinet the player would be hidden), local to it as for a machine in the west half.
     /// </summary>
     public Vector3 PickUpOffset = new(0, 0, 1.9f);
-    public Vector3 DropOffOffset = new(2.3f, 0, 0);
+    public Vector3 DropOffOffset = new(-2.3f, 0, 0);
+
+    /// <summary>The drop-off, local to a machine standing at <paramref name="machineAt"/>: mirrored in the east half, as its pile is.</summary>
+    public Vector3 DropOffLocal(Vector3 machineAt) => DropOffOffset * new Vector3(machineAt.X < 0 ? 1 : -1, 1, 1);
 
     // Money piles: 3 columns × 4 rows × 3 layers.
     public int PileColumns = 3, PileRows = 4, PileLayers = 3;
@@ -211,5 +215,5 @@ public sealed class StationLayout
 
     public Vector3 PickUpSpot(TicketGenerator printer) => printer.Transform.TransformPoint(PickUpOffset);
 
-    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(DropOffOffset);
+    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(DropOffLocal(machine.Transform.Position));
 }

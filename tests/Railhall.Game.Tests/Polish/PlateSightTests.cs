@@ -36,6 +36,18 @@ public class PlateSightTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Filling_a_machine_and_collecting_its_pile_are_different_places(int index)
+    {
+        using var s = new StationHarness();
+        s.RunFrames(2);
+        var plate = s.Station.Machines[index].GameObject.GetComponentsInChildren<BoxCollider>().First(c => c.CompareTag(Tags.MachineDropOff)).Bounds;
+        foreach (var pile in s.Station.Piles[index].GameObject.GetComponentsInChildren<Collider>())
+            if (pile.CompareTag(Tags.MoneyPile)) Assert.False(plate.Intersects(pile.Bounds), $"the drop-off {plate} overlaps the pile {pile.Bounds}");
+    }
+
     private static bool Crosses(Vector3 a, Vector3 b, Bounds box)
     {
         float t0 = 0f, t1 = 1f;

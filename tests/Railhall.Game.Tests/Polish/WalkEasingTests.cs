@@ -36,8 +36,9 @@ public class WalkEasingTests
         var machine = s.Station.Machines[0];
         var plate = machine.GameObject.GetComponentsInChildren<BoxCollider>().First(c => c.CompareTag(Tags.MachineDropOff)).Bounds;
         var spot = s.DropOffSpot(machine);
-        s.Teleport(new Vector3(plate.Min.X - 4f, 0, spot.Z));
-        s.Harness.SetJoystick(1, 0);
+        // From the south, as a player comes up from the doors.
+        s.Teleport(new Vector3(spot.X, 0, plate.Min.Z - 4f));
+        s.Harness.SetJoystick(0, 1);
         bool On() => s.Player.Transform.Position is var p && p.X >= plate.Min.X && p.X <= plate.Max.X && p.Z >= plate.Min.Z && p.Z <= plate.Max.Z;
         for (int i = 0; i < 120 && !On(); i++) s.RunFrames(1);
         Assert.True(On(), "the walk never reached the plate");
