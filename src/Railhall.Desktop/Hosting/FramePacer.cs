@@ -33,7 +33,8 @@ internal sealed class FramePacer
             poll();
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
-            if (left > SpinSeconds) Thread.Sleep(1);
+            // raylib's wait: on Windows it runs on the 1 ms timer the window asked for, where a plain sleep takes 15 ms.
+            if (left > SpinSeconds) Raylib_cs.Raylib.WaitTime(0.001);
             else Thread.SpinWait(64);
         }
     }
