@@ -11,8 +11,6 @@ namespace Railhall.Desktop.Audio;
 /// </summary>
 public sealed class SoundCues
 {
-    /// <summary>The milestone a finished hire marks, as a zone marks <see cref="UnlockCollecter.OpenedMilestone"/>.</summary>
-    public const string HiredMilestone = "hired: ";
     /// <summary>Money comes in note by note; one clink in this many seconds is plenty.</summary>
     public const float CoinGap = 0.06f;
 
@@ -100,7 +98,7 @@ public sealed class SoundCues
             var name = list[milestones].Name;
             if (name.StartsWith(UnlockCollecter.OpenedMilestone, StringComparison.Ordinal)) play(SoundCue.ZoneOpened);
             else if (name.StartsWith("star level ", StringComparison.Ordinal)) play(SoundCue.LevelUp);
-            else if (name.StartsWith(HiredMilestone, StringComparison.Ordinal)) play(SoundCue.Hire);
+            else if (name.StartsWith(PlayTally.HiredMilestone, StringComparison.Ordinal)) play(SoundCue.Hire);
         }
     }
 }

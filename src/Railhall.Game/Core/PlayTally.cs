@@ -93,6 +93,12 @@ public sealed class PlayTally : GenericS<PlayTally>
         Mark("first sorting done");
     }
 
+    /// <summary>What a finished hire marks, as a zone marks <see cref="UnlockCollecter.OpenedMilestone"/>: the desktop plays the hire's sound on it.</summary>
+    public const string HiredMilestone = "hired: ";
+
+    /// <summary>A worker was hired at the pad named <paramref name="pad"/>.</summary>
+    public void Hired(string pad) => Mark(HiredMilestone + pad);
+
     /// <summary>The counter reached a star level, numbered as it shows them (from 1).</summary>
     public void StarLevelReached(int shown) => Mark("star level " + shown);
 

@@ -46,7 +46,9 @@ public class SoundCueTests
         world.Step(TestWorld.Frame);
         cues.Update(world);
         heard.Clear();
-        world.FindObjectOfType<PlayTally>()!.Mark(milestone);
+        var tally = world.FindObjectOfType<PlayTally>()!;
+        if (milestone.StartsWith(PlayTally.HiredMilestone, StringComparison.Ordinal)) tally.Hired(milestone[PlayTally.HiredMilestone.Length..]);
+        else tally.Mark(milestone);
         for (int i = 0; i < 3; i++)
         {
             world.Step(TestWorld.Frame);
