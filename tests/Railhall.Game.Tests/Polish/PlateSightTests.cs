@@ -48,6 +48,28 @@ public class PlateSightTests
             if (pile.CompareTag(Tags.MoneyPile)) Assert.False(plate.Intersects(pile.Bounds), $"the drop-off {plate} overlaps the pile {pile.Bounds}");
     }
 
+    [Fact]
+    public void A_player_on_any_pad_is_in_plain_view_of_the_follow_camera()
+    {
+        using var s = StationHarness.WithZones();
+        s.RunFrames(2);
+        var solids = s.World.Objects.Where(o => o.GetComponent<WallCutaway>() is null)
+            .SelectMany(o => o.GetComponents<BoxCollider>()).Where(b => !b.IsTrigger && b.IsActiveAndEnabled).ToList();
+        var hidden = new List<string>();
+        Assert.True(s.Station.Zones.Count >= 10, "the station's zones were not found");
+        foreach (var zone in s.Station.Zones)
+        {
+            var at = zone.Transform.Position;
+            s.Teleport(new Vector3(at.X, 0, at.Z));
+            s.RunFrames(3);
+            var eye = s.World.Cameras.View.Position;
+            var chest = s.Player.Transform.Position + new Vector3(0, 1f, 0);
+            foreach (var box in solids)
+                if (Crosses(eye, chest, box.Bounds)) hidden.Add($"{zone.Name} behind {box.GameObject.Name}");
+        }
+        Assert.Empty(hidden);
+    }
+
     private static bool Crosses(Vector3 a, Vector3 b, Bounds box)
     {
         float t0 = 0f, t1 = 1f;
