@@ -26,4 +26,7 @@ public sealed record DesktopOptions
     public string Scene { get; init; } = "station";
     /// <summary>A host screen to open at start (settings, interstitial, rewarded), for screenshots.</summary>
     public string? Open { get; init; }
+
+    /// <summary>The frame counter is a measuring aid: drawn only when measuring or developing.</summary>
+    public bool ShowFps => Stats || Dev;
 }

@@ -6,7 +6,8 @@ namespace Railhall.Desktop.Audio;
 
 /// <summary>
 /// Short synthesised sounds that go with each haptic pulse: a tick for light, a double click for
-/// medium, a rising chime for heavy. A few voices per sound let quick pulses overlap.
+/// medium, a rising chime for heavy; and the station's own sounds (<see cref="SoundCue"/>), the
+/// hall's ambience looping under them. A few voices per sound let quick repeats overlap.
 /// </summary>
 internal sealed class SoundBank : IDisposable
 {
@@ -14,6 +15,8 @@ internal sealed class SoundBank : IDisposable
     private const int Voices = 4;
     private readonly Sound[][] sounds;
     private readonly int[] next = new int[3];
+    private readonly Sound[][] cues;
+    private readonly int[] nextCue;
 
     private SoundBank()
     {
@@ -23,6 +26,25 @@ internal sealed class SoundBank : IDisposable
             Make(0.09f, t => (Blip(t, 880f, 40f) + Blip(t - 0.035f, 1320f, 45f)) * 0.3f),
             Make(0.22f, t => (Chirp(t, 620f, 930f, 0.22f) * 0.55f + Blip(t - 0.06f, 1240f, 18f) * 0.25f) * MathF.Exp(-t * 9f)),
         };
+        var all = Enum.GetValues<SoundCue>();
+        cues = new Sound[all.Length][];
+        nextCue = new int[all.Length];
+        foreach (var cue in all) cues[(int)cue] = Load(Synth.Make(cue), cue == SoundCue.Coin ? Voices : cue == SoundCue.Ambience ? 1 : 2);
+    }
+
+    public void Play(SoundCue cue)
+    {
+        var voices = cues[(int)cue];
+        ref int n = ref nextCue[(int)cue];
+        PlaySound(voices[n]);
+        n = (n + 1) % voices.Length;
+    }
+
+    /// <summary>Once a frame: keeps the hall's ambience going.</summary>
+    public void Tick()
+    {
+        var bed = cues[(int)SoundCue.Ambience][0];
+        if (!IsSoundPlaying(bed)) PlaySound(bed);
     }
 
     /// <summary>Opens the sound device; none (a server, CI) means a silent game, not an error.</summary>
@@ -58,9 +80,17 @@ internal sealed class SoundBank : IDisposable
         return MathF.Sin(MathF.Tau * (from * t + 0.5f * k * t * t));
     }
 
-    private static unsafe Sound[] Make(float seconds, Func<float, float> signal)
+    private static Sound[] Make(float seconds, Func<float, float> signal)
     {
-        int frames = (int)(seconds * SampleRate);
+        var samples = new float[(int)(seconds * SampleRate)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = signal(i / (float)SampleRate);
+        return Load(samples, Voices);
+    }
+
+    private static unsafe Sound[] Load(float[] samples, int voiceCount)
+    {
+        int frames = samples.Length;
+        float seconds = frames / (float)SampleRate;
         var wave = new Wave
         {
             SampleCount = (uint)frames,
@@ -75,18 +105,18 @@ internal sealed class SoundBank : IDisposable
             float t = i / (float)SampleRate;
             // A short fade at both ends keeps the speaker from clicking.
             float edge = MathF.Min(1f, MathF.Min(t, seconds - t) / 0.004f);
-            data[i] = (short)(Math.Clamp(signal(t) * edge, -1f, 1f) * short.MaxValue);
+            data[i] = (short)(Math.Clamp(samples[i] * edge, -1f, 1f) * short.MaxValue);
         }
-        var voices = new Sound[Voices];
+        var voices = new Sound[voiceCount];
         voices[0] = LoadSoundFromWave(wave);
         UnloadWave(wave);
-        for (int v = 1; v < Voices; v++) voices[v] = LoadSoundAlias(voices[0]);
+        for (int v = 1; v < voiceCount; v++) voices[v] = LoadSoundAlias(voices[0]);
         return voices;
     }
 
     public void Dispose()
     {
-        foreach (var voices in sounds)
+        foreach (var voices in sounds.Concat(cues))
         {
             for (int v = 1; v < voices.Length; v++) UnloadSoundAlias(voices[v]);
             UnloadSound(voices[0]);

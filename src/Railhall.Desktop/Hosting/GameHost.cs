@@ -39,15 +39,23 @@ public static class GameHost
         using var services = new DesktopServices(firstWorld, () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create(sounds));
         var world = services.World;
         if (options.Open is { } open) services.Open(open);
-        var renderer = new FrameRenderer(world.Log) { ShowDebugLabels = options.Dev };
-        var input = new RaylibInput();
+        var renderer = new FrameRenderer(world.Log) { ShowDebugLabels = options.Dev, ShowFps = options.ShowFps };
+        using var rawClicks = RawClicks.TryStart();
+        var input = new RaylibInput(rawClicks);
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);
         var stats = new FrameStats();
         var pilot = options.AutoPlay ? new Game.AutoPilot(world) : null;
+        var cues = sounds is null ? null : new Audio.SoundCues(sounds.Play);
         var frameClock = new Stopwatch();
         var runClock = Stopwatch.StartNew();
-        int target = 0;
+        var pacer = new FramePacer();
+        Action poll = () =>
+        {
+            PollInputEvents();
+            input.Sample();
+        };
+        SetTargetFPS(0);
         long frames = 0;
         int exitCode = 0;
 
@@ -55,18 +63,14 @@ public static class GameHost
         {
             while (true)
             {
-                if (WindowShouldClose() || QuitSignal.Requested) break;
+                if (WindowShouldClose() || QuitSignal.Requested || services.QuitRequested) break;
                 frameClock.Restart();
-                int fps = world.Time.TargetFrameRate;
-                if (fps != target)
-                {
-                    target = fps;
-                    SetTargetFPS(Math.Max(0, fps));
-                }
+                pacer.Target = world.Time.TargetFrameRate;
 
                 var screen = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
                 world.ScreenSize = screen;
                 events.Update(IsWindowMinimized(), IsWindowFocused());
+                input.Collect();
                 mapper.Apply(input, world.Input, pilot?.Hands.Pointer ?? (options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null));
                 pilot?.Act();
 
@@ -74,6 +78,11 @@ public static class GameHost
                 // A gamepad has no pointer of its own: its A button presses the button under the mouse.
                 if (world.Input.GetKeyDown(Key.GamepadA) && world.Ui.Hovered?.GetComponentInParent<Button>() is { } pressed) world.Ui.Click(pressed);
                 services.Update();
+                if (sounds is not null)
+                {
+                    cues!.Update(services.World);
+                    sounds.Tick();
+                }
                 if (services.World != world)
                 {
                     // A progress reset built a new world.
@@ -83,6 +92,8 @@ public static class GameHost
                 }
                 renderer.CameraNudge = services.CameraNudge;
 
+                // Between the frame's long parts too, so a click is seen even when a frame is slow.
+                poll();
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
                 renderer.Draw(world, screen);
@@ -92,6 +103,7 @@ public static class GameHost
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot is { } path) Screenshot(world, path);
                 EndDrawing();
+                pacer.Wait(poll);
                 stats.Add(frameClock.Elapsed.TotalMilliseconds);
                 if (last) break;
             }

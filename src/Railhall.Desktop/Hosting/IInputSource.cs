@@ -16,4 +16,6 @@ public interface IInputSource
     bool GamepadAvailable { get; }
     Vector2 LeftStick { get; }
     bool GamepadAPressed { get; }
+    /// <summary>The left button went down and up again since the last frame, too quickly for either frame to see it held.</summary>
+    bool MouseLeftTapped => false;
 }

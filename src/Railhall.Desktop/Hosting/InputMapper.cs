@@ -36,7 +36,12 @@ public sealed class InputMapper
 
         if (pointerOverride is { } p) input.SetPointer(p.Position, p.Held);
         else if (source.TouchCount > 0) input.SetPointer(source.TouchPosition, true);
-        else input.SetPointer(source.MousePosition, source.MouseLeftDown);
+        else
+        {
+            // A click shorter than a frame still presses: the press and the release reach the game together.
+            if (source.MouseLeftTapped && !source.MouseLeftDown) input.SetPointer(source.MousePosition, true);
+            input.SetPointer(source.MousePosition, source.MouseLeftDown);
+        }
     }
 
     public Vector2 Axes(IInputSource source)

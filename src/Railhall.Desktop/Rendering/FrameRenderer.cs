@@ -30,7 +30,7 @@ internal sealed class FrameRenderer : IDisposable
     public int DrawCalls => scene.DrawCalls;
     public WorldCanvasRenderer Boards => boards;
     public PreviewRenderer Previews => previews;
-    public bool ShowFps { get; set; } = true;
+    public bool ShowFps { get; set; }
     /// <summary>Draws the game's debug labels (<see cref="World.Gui"/>); development mode only.</summary>
     public bool ShowDebugLabels { get; set; }
 
@@ -47,7 +47,8 @@ internal sealed class FrameRenderer : IDisposable
         boards.Prepare(world, view, screen);
         ClearBackground(Colors.ToRay(world.Rendering.Sky));
         scene.Draw(world, view, screen, boards);
-        labels.Draw(world, view, screen);
+        // The screen UI is listed first, so labels can stay out from under its panels.
+        labels.Draw(world, view, screen, items);
         ui.DrawItems(items, 1f);
         // A progress reset brings a new world, so its labels are measured with the window's font from here.
         world.Gui.Measure = measure;

@@ -23,9 +23,7 @@ internal static class IconPainter
             case "coin":
                 DrawCircleV(c, s * 0.48f, dark);
                 DrawCircleV(c, s * 0.40f, color);
-                DrawRectangleRounded(Centered(c, s * 0.12f, s * 0.46f), 0.5f, 4, dark);
-                DrawRing(c, s * 0.17f, s * 0.24f, 200, 340, 10, dark);
-                DrawRing(c, s * 0.17f, s * 0.24f, 20, 160, 10, dark);
+                Dollar(c, s, dark);
                 break;
             case "star":
                 Star(c, s * 0.5f, s * 0.22f, color);
@@ -141,6 +139,16 @@ internal static class IconPainter
         DrawCircleV(P(-0.32f, 0.24f), s * 0.065f, color);
         DrawLineEx(P(-0.25f, 0.2f), P(-0.17f, 0.07f), s * 0.02f, dark);
         DrawRectangleRounded(R(-0.16f, -0.45f, -0.04f, -0.36f), 1f, 6, Shade(color, 0.86f));
+    }
+
+    // The same "$" the pile labels write, so the wallet's coin and the piles name one money.
+    private static void Dollar(Vector2 c, float s, RColor ink)
+    {
+        float r = s * 0.1f, w = s * 0.055f;
+        DrawRectangleRec(Centered(c, s * 0.05f, s * 0.56f), ink);
+        // Angles run clockwise on screen from three o'clock: the upper bowl opens to the lower right, the lower to the upper left.
+        DrawRing(new Vector2(c.X, c.Y - r), r - w * 0.5f, r + w * 0.5f, 90, 330, 14, ink);
+        DrawRing(new Vector2(c.X, c.Y + r), r - w * 0.5f, r + w * 0.5f, 270, 510, 14, ink);
     }
 
     private static void Arrow(Vector2 c, float s, RColor color, float rotation)

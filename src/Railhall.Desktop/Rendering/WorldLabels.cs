@@ -7,12 +7,18 @@ namespace Railhall.Desktop.Rendering;
 
 /// <summary>
 /// World-space labels and icons drawn over the 3D view: projected to the screen, sized by distance
-/// but kept between readable limits, far ones first so near ones sit on top.
+/// but kept between readable limits that shrink and grow with the window as the screen UI does, far
+/// ones first so near ones sit on top. A label that would show through a panel of the screen UI is
+/// left out: the UI's panels are see-through, and the wallet must not read "$0" over its own digits.
 /// </summary>
 internal sealed class WorldLabels
 {
     public const float MinPixels = 15f;
     public const float MaxPixels = 46f;
+    /// <summary>The screen UI's reference square: limits are in pixels of a window this size.</summary>
+    public const float ReferencePixels = 720f;
+    /// <summary>A UI picture fainter than this does not hide what lies behind it.</summary>
+    public const float CoveringAlpha = 0.3f;
     private readonly FontBank fonts;
     private float[] keys = new float[64];
     private Item[] items = new Item[64];
@@ -20,17 +26,38 @@ internal sealed class WorldLabels
 
     public WorldLabels(FontBank fonts) => this.fonts = fonts;
 
-    public void Draw(World world, in CameraView view, Vector2 screen)
+    /// <summary>How much the limits scale in a window of this size, the way screen canvases scale.</summary>
+    public static float WindowScale(Vector2 screen) => MathF.Max(0.01f, MathF.Min(screen.X, screen.Y) / ReferencePixels);
+
+    /// <summary>Whether a rectangle is under a visible picture of the screen UI.</summary>
+    public static bool UnderScreenUi(List<UiDrawItem> ui, float left, float top, float right, float bottom)
+    {
+        for (int i = 0; i < ui.Count; i++)
+        {
+            var item = ui[i];
+            if (item.Kind != UiDrawKind.Image || item.Alpha < CoveringAlpha) continue;
+            var r = item.Rect;
+            if (left < r.Right && r.X < right && top < r.Bottom && r.Y < bottom) return true;
+        }
+        return false;
+    }
+
+    public void Draw(World world, in CameraView view, Vector2 screen, List<UiDrawItem> ui)
     {
         count = 0;
         float focal = screen.Y / (2f * MathF.Tan(view.FieldOfView * Rotations.Deg2Rad * 0.5f));
+        float k = WindowScale(screen);
+        float minPixels = MinPixels * k, maxPixels = MaxPixels * k;
         var labels = world.Rendering.Labels;
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
             if (!l.IsActiveAndEnabled || l.Text.Length == 0 || l.Color.A <= 0.01f) continue;
             if (!Project(view, screen, l.Transform.Position + l.Offset, out var px, out var depth)) continue;
-            float size = Math.Clamp(l.Size * focal / depth, MinPixels, MaxPixels);
+            float size = Math.Clamp(l.Size * focal / depth, minPixels, maxPixels);
+            var m = fonts.Measure(l.Text, size);
+            float halfW = m.X * 0.5f + size * 0.35f, halfH = m.Y * 0.5f + size * 0.12f;
+            if (UnderScreenUi(ui, px.X - halfW, px.Y - halfH, px.X + halfW, px.Y + halfH)) continue;
             Add(depth, new Item(px, size, l, null));
         }
         var sprites = world.Rendering.Sprites;
@@ -40,7 +67,9 @@ internal sealed class WorldLabels
             if (!s.IsActiveAndEnabled || s.Facing != SpriteFacing.Camera || s.Color.A <= 0.01f) continue;
             if (!Project(view, screen, s.Transform.Position, out var px, out var depth)) continue;
             float scale = MathF.Abs(s.Transform.LossyScale.Y);
-            float size = Math.Clamp(s.Size.Y * scale * focal / depth, MinPixels * 1.2f, MaxPixels * 2f);
+            float size = Math.Clamp(s.Size.Y * scale * focal / depth, minPixels * 1.2f, maxPixels * 2f);
+            float half = size * 0.5f;
+            if (UnderScreenUi(ui, px.X - half, px.Y - half, px.X + half, px.Y + half)) continue;
             Add(depth, new Item(px, size, null, s));
         }
         if (count == 0) return;

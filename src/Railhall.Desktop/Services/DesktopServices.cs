@@ -26,6 +26,7 @@ public sealed class DesktopServices : IDisposable
     private readonly bool developmentMode;
     private readonly DesktopPlatform platform;
     private readonly Action resetRequested;
+    private readonly Action quitRequested;
     private bool resetPending;
     private bool escapeWaits;
     private float appliedVolume = -1f;
@@ -36,6 +37,7 @@ public sealed class DesktopServices : IDisposable
         this.developmentMode = developmentMode;
         this.platform = platform ?? new DesktopPlatform();
         resetRequested = () => resetPending = true;
+        quitRequested = () => QuitRequested = true;
         World = world;
         Settings = DesktopSettings.Load(world.DataDirectory, world.Log);
         Haptics = new DesktopHaptics(Settings, this.platform.PlayPulse);
@@ -55,6 +57,9 @@ public sealed class DesktopServices : IDisposable
     public DesktopPublisher Publisher { get; private set; } = null!;
     public DesktopAnalytics Analytics { get; private set; } = null!;
     public PlayStart PlayStart { get; private set; } = null!;
+
+    /// <summary>Quit was chosen in the settings panel: the host leaves its loop as if the window were closed.</summary>
+    public bool QuitRequested { get; private set; }
 
     /// <summary>The camera offset the renderer should use this frame.</summary>
     public Vector3 CameraNudge => Haptics.Offset;
@@ -132,6 +137,7 @@ public sealed class DesktopServices : IDisposable
         Ads = new AdOverlay(world, Pause);
         Panel = new SettingsPanel(world, Settings, Pause, Ads, developmentMode);
         Panel.ResetRequested += resetRequested;
+        Panel.QuitRequested += quitRequested;
         Publisher = new DesktopPublisher(world.Log, Ads, Panel);
         Analytics = new DesktopAnalytics(world.Log);
         world.Haptics = Haptics;

@@ -4,7 +4,7 @@ using Railhall.Engine;
 namespace Railhall.Desktop.Services;
 
 /// <summary>
-/// The settings panel: vibration, sound volume, fullscreen and a guarded progress reset, plus two
+/// The settings panel: vibration, sound volume, fullscreen, a guarded progress reset and Quit, plus two
 /// advertisement tests in development mode. The game stands still while it is open. Its reference
 /// area is square so the same panel reads well in a wide window and in a tall phone-shaped one.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class SettingsPanel
     private const float RowHeight = 72;
     private const float TitleHeight = 60;
     private const float ResumeHeight = 76;
+    private const float QuitWidth = 150;
     private const float PanelRadius = 28;
     private const float RowRadius = 18;
     // Inside a row: the label on the left, the controls against the right end.
@@ -75,6 +76,7 @@ public sealed class SettingsPanel
         parts.VolumeUp.OnClick.AddListener(() => settings.StepVolume(1));
         parts.Reset.OnClick.AddListener(AskReset);
         parts.Resume.OnClick.AddListener(Close);
+        parts.Quit.OnClick.AddListener(AskQuit);
         parts.Cancel.OnClick.AddListener(CancelReset);
         parts.Confirm.OnClick.AddListener(ConfirmReset);
         parts.TestInterstitial?.OnClick.AddListener(() => ads.ShowInterstitial(() => world.Log.Debug("test interstitial closed")));
@@ -89,6 +91,9 @@ public sealed class SettingsPanel
     /// <summary>The player confirmed "Reset all progress?"; the host does the reset outside the frame.</summary>
     public event Action? ResetRequested;
 
+    /// <summary>The player chose Quit; the host ends the frame loop, and the quit hooks save before the window closes.</summary>
+    public event Action? QuitRequested;
+
     public bool DevelopmentMode { get; }
     public bool IsOpen { get; private set; }
     public bool IsConfirmingReset => parts.Question.ActiveSelf;
@@ -100,6 +105,7 @@ public sealed class SettingsPanel
     public string VolumeText => parts.Volume.Value;
     public Button ResetButton => parts.Reset;
     public Button ResumeButton => parts.Resume;
+    public Button QuitButton => parts.Quit;
     public Button ConfirmResetButton => parts.Confirm;
     public Button CancelResetButton => parts.Cancel;
     public Button? TestInterstitialButton => parts.TestInterstitial;
@@ -142,6 +148,14 @@ public sealed class SettingsPanel
     }
 
     private void CancelReset() => HideConfirm();
+
+    private void AskQuit()
+    {
+        if (!IsOpen) return;
+        Close();
+        world.Log.Debug("quit from the settings panel");
+        QuitRequested?.Invoke();
+    }
 
     private void ConfirmReset()
     {
@@ -210,12 +224,15 @@ public sealed class SettingsPanel
             testRewarded = UiKit.Button(tests.Add("TestRewarded", half), DevColor, "Test rewarded", TestFont);
         }
 
-        var resume = UiKit.Button(rows.Add("Resume", new Vector2(RowWidth, ResumeHeight)), OnColor, "Resume", ResumeFont);
+        // Quit beside Resume, smaller and grey, so the safe choice stays the big one.
+        var last = UiStack.FromLeft(world, rows.Add("Leave", new Vector2(RowWidth, ResumeHeight)).Transform, 0, RowGap);
+        var quit = UiKit.Button(last.Add("Quit", new Vector2(QuitWidth, ResumeHeight)), OffColor, "Quit", ResumeFont);
+        var resume = UiKit.Button(last.Add("Resume", new Vector2(RowWidth - QuitWidth - RowGap, ResumeHeight)), OnColor, "Resume", ResumeFont);
         panel.SizeDelta = new Vector2(Width, rows.Length);
 
         var (question, cancel, confirm) = ResetQuestion.Build(world, t);
         return new Parts(root, question, panel.GameObject.GetComponent<CanvasGroup>()!, animation, vibration, fullscreen,
-            shown, down, up, reset, resume, confirm, cancel, testInterstitial, testRewarded);
+            shown, down, up, reset, resume, quit, confirm, cancel, testInterstitial, testRewarded);
     }
 
     private static RectTransform Row(World world, UiStack rows, string label)
@@ -248,6 +265,7 @@ public sealed class SettingsPanel
         Button VolumeUp,
         Button Reset,
         Button Resume,
+        Button Quit,
         Button Confirm,
         Button Cancel,
         Button? TestInterstitial,

@@ -6,8 +6,9 @@ namespace Railhall.Engine;
 /// Walks its object over the world's <see cref="NavGrid"/> to a destination: accelerates along the
 /// path's corners, turns to face its motion, brakes to a stop within the stopping distance. While
 /// disabled it leaves the transform alone; enabled again it plans from wherever the object stands.
-/// Agents pass through one another: the game lines people up on fixed stands, so crowd avoidance
-/// would only push them off their marks.
+/// An agent with <see cref="Separation"/> steps aside from others while it walks, so a crowd reads
+/// as people; the step aside fades out before the end of the path, so it still stops exactly on
+/// its mark, and the path itself stays as planned.
 /// </summary>
 public sealed class NavAgent : Behaviour, IIndexedItem
 {
@@ -28,7 +29,23 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private Vector3 destination;
     private Vector3 placed;
     private float speed;
+    // How far the agent stands aside from its path this frame, and the push its neighbours give.
+    private Vector2 aside;
+    internal Vector2 Push;
     int IIndexedItem.ListIndex { get; set; } = -1;
+
+    /// <summary>The farthest an agent steps aside from its path, in metres.</summary>
+    public const float MaxAside = 0.45f;
+    /// <summary>Over this last stretch of a path the step aside fades out, so the agent ends on its mark.</summary>
+    public const float AsideFade = 1.2f;
+
+    /// <summary>Room kept round the agent from other agents while walking, in metres across (0: walks through them).</summary>
+    public float Separation { get; set; }
+
+    /// <summary>The point on its path the agent walks (its position, less any step aside).</summary>
+    public Vector3 PathPosition => Transform.Position - new Vector3(aside.X, 0, aside.Y);
+
+    internal bool IsWalking => walking;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -66,7 +83,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         get
         {
             EnsurePlan();
-            if (walking && !needsPlan) return Remaining(Ground(Transform.Position));
+            if (walking && !needsPlan) return Remaining(Ground(PathPosition));
             if (arrived || !hasDestination) return 0f;
             var d = destination - Transform.Position;
             return new Vector2(d.X, d.Z).Length();
@@ -102,6 +119,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         var p = grid.IsBaked ? grid.NearestWalkable(position) : new Vector3(position.X, grid.FloorHeight, position.Z);
         Transform.Position = p;
         placed = p;
+        aside = Vector2.Zero;
         speed = 0;
         Velocity = Vector3.Zero;
         if (walking || needsPlan)
@@ -142,6 +160,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         plannedVersion = grid.Version;
         var from = Transform.Position;
         placed = from;
+        aside = Vector2.Zero;
         next = 0;
         if (grid.IsBaked) walking = grid.FindPath(from, destination, corners);
         else
@@ -170,11 +189,11 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         if (needsPlan) Plan();
         if (!walking || dt <= 0) return;
 
-        var here = Ground(pos);
+        var here = Ground(pos - new Vector3(aside.X, 0, aside.Y));
         float toStop = Remaining(here) - MathF.Max(StoppingDistance, 0f);
         if (toStop <= 0)
         {
-            Arrive();
+            Arrive(t, here);
             return;
         }
 
@@ -191,11 +210,34 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         float step = speed * dt;
         bool done = step >= toStop;
         var dir = Advance(ref here, done ? toStop : step);
-        t.Position = here;
-        placed = here;
+        if (done)
+        {
+            aside = Vector2.Zero;
+            t.Position = here;
+            placed = here;
+            Face(t, rotation, dir, dt);
+            Arrive();
+            return;
+        }
+        aside = Aside(here, toStop - step);
+        var shown = here + new Vector3(aside.X, 0, aside.Y);
+        t.Position = shown;
+        placed = shown;
         Face(t, rotation, dir, dt);
-        if (done) Arrive();
-        else Velocity = new Vector3(dir.X, 0, dir.Y) * speed;
+        Velocity = new Vector3(dir.X, 0, dir.Y) * speed;
+    }
+
+    // The neighbours' push, capped, faded towards the end of the path, and never onto blocked floor.
+    private Vector2 Aside(Vector3 here, float toStop)
+    {
+        if (Separation <= 0f || Push == Vector2.Zero) return Vector2.Zero;
+        var push = Push;
+        float len = push.Length();
+        if (len > MaxAside) push *= MaxAside / len;
+        push *= Math.Clamp(toStop / AsideFade, 0f, 1f);
+        var grid = World.Navigation;
+        if (grid.IsBaked && !grid.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
+        return push;
     }
 
     // Moves along the corners by a distance; returns the direction of the last bit walked.
@@ -240,6 +282,18 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         float turn = MathF.Max(AngularSpeed, 0f) * dt;
         float yaw = current + Math.Clamp(delta, -turn, turn);
         t.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * Rotations.Deg2Rad, 0, 0);
+    }
+
+    private void Arrive(Transform t, Vector3 here)
+    {
+        if (aside != Vector2.Zero)
+        {
+            // Back onto the mark: what was faded out by now is at most a few centimetres.
+            aside = Vector2.Zero;
+            t.Position = here;
+            placed = here;
+        }
+        Arrive();
     }
 
     private void Arrive()

@@ -19,6 +19,7 @@ public sealed partial class NavGrid
     private readonly World world;
     private readonly List<Bounds> walkableRects = new();
     private readonly IndexedList<NavAgent> agents = new();
+    private readonly AgentSeparation separation = new();
     private bool[] walkable = Array.Empty<bool>();
     private int[] component = Array.Empty<int>();
     // Per cell, one bit for each of the eight steps that may be taken from it.
@@ -327,6 +328,7 @@ public sealed partial class NavGrid
     internal void MoveAgents()
     {
         float dt = world.Time.DeltaTime;
+        separation.Push(agents);
         for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
     }
 }

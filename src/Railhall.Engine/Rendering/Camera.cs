@@ -11,6 +11,12 @@ public sealed class Camera : Behaviour
     /// <summary>Half the view height in world units, for an orthographic camera.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>
+    /// A screen narrower than this aspect still sees as much width as this aspect would (0: off):
+    /// the view widens a little, then pulls back along its line of sight.
+    /// </summary>
+    public float KeepWidthOfAspect { get; set; }
+
     internal long EnabledOrder;
 
     internal override void EngineEnable() => World.Cameras.OnCameraEnabled(this);

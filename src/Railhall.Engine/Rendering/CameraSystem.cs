@@ -88,7 +88,7 @@ public sealed class CameraSystem
     {
         var live = Live;
         if (live is null) return;
-        var target = CameraView.Of(live);
+        var target = ViewOf(live);
         if (live != lastLive)
         {
             // The very first camera is taken as it is; later switches ease over.
@@ -116,6 +116,9 @@ public sealed class CameraSystem
         if (live is null) return;
         lastLive = live;
         blend = 1f;
-        View = CameraView.Of(live);
+        View = ViewOf(live);
     }
+
+    /// <summary>The camera's pose now, fitted to the screen's aspect.</summary>
+    public CameraView ViewOf(Camera c) => AspectFit.Apply(CameraView.Of(c), world.ScreenSize, c.KeepWidthOfAspect);
 }

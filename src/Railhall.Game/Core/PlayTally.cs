@@ -119,6 +119,9 @@ public sealed class PlayTally : GenericS<PlayTally>
         Mark(UpgradePad.FirstUpgrade + kind);
     }
 
+    /// <summary>What a finished hire marks, as a zone marks <see cref="UnlockCollecter.OpenedMilestone"/>: the desktop plays the hire's sound on it.</summary>
+    public const string HiredMilestone = "hired: ";
+
     /// <summary>The counter reached a star level, numbered as it shows them (from 1).</summary>
     public void StarLevelReached(int shown) => Mark("star level " + shown);
 
@@ -130,10 +133,12 @@ public sealed class PlayTally : GenericS<PlayTally>
 
     public int HiredOf(WorkerKind kind) => hired[(int)kind];
 
-    public void Hired(WorkerKind kind)
+    /// <summary>A worker of <paramref name="kind"/> was hired at the pad named <paramref name="pad"/>.</summary>
+    public void Hired(WorkerKind kind, string pad)
     {
         Hires++;
         if (hired[(int)kind]++ == 0) Mark(FirstHire[(int)kind]);
+        Mark(HiredMilestone + pad);
     }
 
     /// <summary>Records the first time of an event; later ones change nothing.</summary>

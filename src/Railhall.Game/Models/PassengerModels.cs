@@ -60,6 +60,7 @@ public static class PassengerModels
         var agent = go.AddComponent<NavAgent>();
         agent.Speed = l.PassengerSpeed;
         agent.StoppingDistance = l.PassengerStoppingDistance;
+        agent.Separation = l.PassengerSeparation;
 
         var bagColour = BagColours[index % BagColours.Length];
         var ai = go.AddComponent<AI>();

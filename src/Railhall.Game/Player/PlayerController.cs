@@ -45,6 +45,7 @@ public sealed partial class PlayerController : GenericS<PlayerController>
     public int tcCOunt;
     private bool valCount;
     private int posesIndex = -1;
+    private Vector2 stick;
 
     /// <summary>The wallet. Every change shows and is mirrored into the progress record; only a rise tells the pads.</summary>
     public int coin
@@ -94,9 +95,9 @@ public sealed partial class PlayerController : GenericS<PlayerController>
     {
         if (Input.GetKeyDown(Key.S)) NextModel();
 
-        float h = joystick?.Horizontal ?? 0f;
-        float v = joystick?.Vertical ?? 0f;
-        var velocity = new Vector3(h * speed, 0, v * speed);
+        var wanted = new Vector2(joystick?.Horizontal ?? 0f, joystick?.Vertical ?? 0f);
+        stick = MoveEasing.Step(stick, wanted, Time.DeltaTime);
+        var velocity = new Vector3(stick.X * speed, 0, stick.Y * speed);
         float m = velocity.Length();
         anim?.SetFloat("PlayerInput", m);
         anim?.SetBool("carry", Tickets.Count > 0);

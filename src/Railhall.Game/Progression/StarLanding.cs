@@ -19,7 +19,7 @@ public sealed class StarLanding : Behaviour
     {
         var live = World.Cameras.Live;
         if (Target is null || live is null) return;
-        var view = World.Cameras.IsBlending ? World.Cameras.View : CameraView.Of(live);
+        var view = World.Cameras.IsBlending ? World.Cameras.View : World.Cameras.ViewOf(live);
         var screen = World.ScreenSize;
         var rect = World.Ui.GetScreenRect(Target);
         if (screen.Y <= 0 || rect.Height <= 0) return;

@@ -141,7 +141,7 @@ public abstract class HireStation : Behaviour
         if (StarController.instance is { } stars) stars.StartRoutine(stars.CoinUpdate(2));
         Indicator?.SetActive(false);
         if (MyCollider is not null) MyCollider.Enabled = false;
-        PlayTally.Instance.Hired(Kind);
+        PlayTally.Instance.Hired(Kind, GameObject.Name);
         if (isIncrese) UnlockUpgradeManager.Instance.UnlockCOunt();
     }
 

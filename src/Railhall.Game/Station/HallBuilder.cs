@@ -36,9 +36,17 @@ public static class HallBuilder
         var wingWall = Wall(w, t, "EastWallWing", new Vector3(eastX, 0, (wingSouth + wingNorth) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, wingNorth - wingSouth));
         Wall(w, t, "EastWallNorth", new Vector3(eastX, 0, (wingNorth + l.PlatformEdgeZ) * 0.5f), new Vector3(l.WallThickness, l.WallHeight, l.PlatformEdgeZ - wingNorth));
         float sideWidth = (l.FloorMaxX - l.DoorHalfWidth) - 0, westWidth = -l.DoorHalfWidth - l.FloorMinX;
-        Wall(w, t, "SouthWallWest", new Vector3(l.FloorMinX + westWidth * 0.5f, 0, l.SouthWallZ), new Vector3(westWidth, l.WallHeight, l.WallThickness));
-        Wall(w, t, "SouthWallEast", new Vector3(l.DoorHalfWidth + sideWidth * 0.5f, 0, l.SouthWallZ), new Vector3(sideWidth, l.WallHeight, l.WallThickness));
-        Shapes.Part(w, "Lintel", t, MeshKind.Cube, new Vector3(0, l.WallHeight + 0.3f, l.SouthWallZ), new Vector3(l.DoorHalfWidth * 2 + 1, 0.6f, l.WallThickness + 0.1f), Palette.WallTrim);
+        var southWest = Wall(w, t, "SouthWallWest", new Vector3(l.FloorMinX + westWidth * 0.5f, 0, l.SouthWallZ), new Vector3(westWidth, l.WallHeight, l.WallThickness));
+        var southEast = Wall(w, t, "SouthWallEast", new Vector3(l.DoorHalfWidth + sideWidth * 0.5f, 0, l.SouthWallZ), new Vector3(sideWidth, l.WallHeight, l.WallThickness));
+        var lintelSize = new Vector3(l.DoorHalfWidth * 2 + 1, 0.6f, l.WallThickness + 0.1f);
+        var lintel = w.CreateObject("Lintel", t);
+        lintel.Transform.Position = new Vector3(0, l.WallHeight, l.SouthWallZ);
+        var beam = Shapes.Part(w, "Beam", lintel.Transform, MeshKind.Cube, new Vector3(0, 0.3f, 0), lintelSize, Palette.WallTrim);
+        // The beam over the doors goes with the walls beside it, or it would hang in the air.
+        var lintelCut = lintel.AddComponent<WallCutaway>();
+        lintelCut.Set(beam, null, lintelSize, 0f);
+        lintelCut.With1 = southWest.GetComponent<WallCutaway>();
+        lintelCut.With2 = southEast.GetComponent<WallCutaway>();
         Barrier(w, t, l);
         var rope = PlatformRope(w, t, l);
 
@@ -51,9 +59,10 @@ public static class HallBuilder
     {
         var go = w.CreateObject(name, parent);
         go.Transform.Position = foot;
-        Shapes.Textured(w, "Bricks", go.Transform, MeshKind.Cube, new Vector3(0, size.Y * 0.5f, 0), size, Palette.Wall, "brick", new Vector2(MathF.Max(size.X, size.Z) / 3f, size.Y / 3f));
-        Shapes.Part(w, "Cap", go.Transform, MeshKind.Cube, new Vector3(0, size.Y + 0.08f, 0), size * new Vector3(1.02f, 0, 1.02f) + new Vector3(0, 0.16f, 0), Palette.WallTrim);
+        var bricks = Shapes.Textured(w, "Bricks", go.Transform, MeshKind.Cube, new Vector3(0, size.Y * 0.5f, 0), size, Palette.Wall, "brick", new Vector2(MathF.Max(size.X, size.Z) / 3f, size.Y / 3f));
+        var cap = Shapes.Part(w, "Cap", go.Transform, MeshKind.Cube, new Vector3(0, size.Y + 0.08f, 0), size * new Vector3(1.02f, 0, 1.02f) + new Vector3(0, 0.16f, 0), Palette.WallTrim);
         Shapes.Solid(go, size, new Vector3(0, size.Y * 0.5f, 0));
+        go.AddComponent<WallCutaway>().Set(bricks, cap.Transform, size);
         return go;
     }
 

@@ -45,7 +45,7 @@ public static class MachineBuilder
 
         // The player's drop-off on the machine's back (north) side.
         var dropOff = w.CreateObject("DropOff", root.Transform);
-        dropOff.Transform.LocalPosition = layout.DropOffOffset;
+        dropOff.Transform.LocalPosition = layout.DropOffLocal(position);
         Shapes.Volume(dropOff, Tags.MachineDropOff, new Vector3(2.2f, 2f, 1.8f), new Vector3(0, 1, 0));
         tm.plate = Plates.Build(w, dropOff.Transform, "ticket", Palette.Plate, 1.45f, diameter: 1f);
         var waypoint = Shapes.Node(w, "WorkerPoint", dropOff.Transform, new Vector3(0, 0, -0.2f));

@@ -35,8 +35,10 @@ public static class PlayerBuilder
         pc.Vacume = Vacuum(w, go.Transform);
 
         var sign = w.CreateObject("MaxSign", go.Transform);
-        sign.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        sign.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
         var label = sign.AddComponent<TextLabel>();
+        // Beside the head on the screen's right (the follow camera always looks north), clear of the stack above the hands.
+        label.Offset = new Vector3(1.5f, 0, 0);
         label.Text = "MAX";
         label.Size = 0.5f;
         label.Color = Color.White;
@@ -59,7 +61,10 @@ public static class PlayerBuilder
         var camGo = w.CreateObject("Camera", follow.Transform);
         camGo.Transform.LocalPosition = layout.CameraOffset;
         camGo.Transform.LookAt(follow.Transform.Position + new Vector3(0, 1, 0));
-        camGo.AddComponent<Camera>().FieldOfView = layout.CameraFieldOfView;
+        var camera = camGo.AddComponent<Camera>();
+        camera.FieldOfView = layout.CameraFieldOfView;
+        // A tall window still shows the hall's width: machines and printers stay in view.
+        camera.KeepWidthOfAspect = AspectFit.Wide;
         pc.PlayerCamera = follow;
         return pc;
     }

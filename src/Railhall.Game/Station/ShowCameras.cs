@@ -13,7 +13,9 @@ public static class ShowCameras
         var go = w.CreateObject(name, parent);
         go.Transform.Position = target + offset;
         go.Transform.LookAt(target + new Vector3(0, 0.5f, 0));
-        go.AddComponent<Camera>().FieldOfView = FieldOfView;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = FieldOfView;
+        camera.KeepWidthOfAspect = AspectFit.Wide;
         go.SetActive(false);
         return go;
     }

@@ -36,9 +36,16 @@ public sealed class StationLayout
     public float HeadStandOffset = 2f;
     public int MachineStartTickets = 10;
     public int MachineStartMoneyCount = 2;
-    /// <summary>Where the player stands to take from a printer (in front) and to fill a machine (behind), local to it.</summary>
+    /// <summary>
+    /// Where the player stands to take from a printer (in front) and to fill a machine (beside it, on
+    /// the side towards the middle of the hall, its pile being on the outer side: the camera looks
+    /// north, so behind the cabinet the player would be hidden), local to it as for a machine in the west half.
+    /// </summary>
     public Vector3 PickUpOffset = new(0, 0, 1.9f);
-    public Vector3 DropOffOffset = new(0, 0, -1.7f);
+    public Vector3 DropOffOffset = new(-2.3f, 0, 0);
+
+    /// <summary>The drop-off, local to a machine standing at <paramref name="machineAt"/>: mirrored in the east half, as its pile is.</summary>
+    public Vector3 DropOffLocal(Vector3 machineAt) => DropOffOffset * new Vector3(machineAt.X < 0 ? 1 : -1, 1, 1);
 
     // Money piles: 3 columns × 4 rows × 3 layers.
     public int PileColumns = 3, PileRows = 4, PileLayers = 3;
@@ -55,6 +62,8 @@ public sealed class StationLayout
     public Vector3 LeaveVolumeSize = new(2.4f, 2, 2.4f);
     public float PassengerSpeed = 3.5f;
     public float PassengerStoppingDistance = 0.05f;
+    /// <summary>Room a walking passenger keeps from others (0: they walk through each other).</summary>
+    public float PassengerSeparation = 0.7f;
     /// <summary>Where the bought ticket is held, and how much the hold point enlarges the tiny ticket model.</summary>
     public float TicketHoldScale = 6f;
 
@@ -214,5 +223,5 @@ public sealed class StationLayout
 
     public Vector3 PickUpSpot(TicketGenerator printer) => printer.Transform.TransformPoint(PickUpOffset);
 
-    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(DropOffOffset);
+    public Vector3 DropOffSpot(TicketMachine machine) => machine.Transform.TransformPoint(DropOffLocal(machine.Transform.Position));
 }

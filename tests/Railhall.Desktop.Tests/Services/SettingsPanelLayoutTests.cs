@@ -34,7 +34,7 @@ public class SettingsPanelLayoutTests
         Assert.True(Inside(box, new ScreenRect(0, 0, w, h)), $"panel {box} leaves the {w}x{h} window");
         var controls = new List<Button>
         {
-            panel.VibrationSwitch, panel.VolumeDownButton, panel.VolumeUpButton, panel.FullscreenSwitch, panel.ResetButton, panel.ResumeButton,
+            panel.VibrationSwitch, panel.VolumeDownButton, panel.VolumeUpButton, panel.FullscreenSwitch, panel.ResetButton, panel.ResumeButton, panel.QuitButton,
         };
         if (dev) controls.AddRange(new[] { panel.TestInterstitialButton!, panel.TestRewardedButton! });
         for (int i = 0; i < controls.Count; i++)

@@ -45,8 +45,10 @@ public class MovementTests
     {
         using var s = new StationHarness();
         s.RunFrames(1);
-        var start = s.Player.Transform.Position;
         s.Harness.SetJoystick(0, 1);
+        // Past the ease-in: from here on the walk is at full speed.
+        s.RunSeconds(MoveEasing.RiseSeconds * 2);
+        var start = s.Player.Transform.Position;
         s.RunSeconds(0.5);
         Assert.InRange(s.Player.Transform.Position.Z - start.Z, 4.6f, 5.2f);
         s.Harness.SetJoystick(-1, 0);
