@@ -11,6 +11,10 @@ public abstract class Collider : Behaviour, IIndexedItem
     internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
+    // The physics grids' bookkeeping: where it is filed, and for how many steps it has not moved.
+    internal bool IsSettled;
+    internal Bounds GridBounds;
+    internal int StillSteps;
 
     private Vector3 center;
     int IIndexedItem.ListIndex { get; set; } = -1;

@@ -3,33 +3,31 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders, trigger pairs and the character controllers' sliding. Once per fixed step every enabled
-/// collider is hashed into a ground-plane grid; each body collider then finds its overlaps. Enter and
-/// exit follow from the overlap before and after the step; stay runs once per step in between.
+/// Colliders, trigger pairs and the character controllers' sliding. Each fixed step the colliders
+/// that move (bodies, and anything moved lately) are hashed into a ground-plane grid; the rest stay
+/// filed in a second grid that changes only when one of them moves, appears or goes. Each body
+/// collider then finds its overlaps in both. Enter and exit follow from the overlap before and after
+/// the step; stay runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const float CellSize = 4f;
-    private const int BucketCount = 4096;
-    private const int MaxCellsPerCollider = 256;
+    /// <summary>Fixed steps a collider off any body must stand still before it is filed as settled again.</summary>
+    internal const int SettleSteps = 25;
+
     private readonly World world;
     private readonly IndexedList<Collider> colliders = new();
-    private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
+    private readonly ColliderGrid settled = new();
+    private readonly ColliderGrid moving = new();
+    private readonly List<Collider> bodies = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
     private readonly List<Pair> previous = new();
     private readonly List<Collider> candidates = new();
-    private readonly List<int> usedBuckets = new();
-    private readonly List<Collider> everywhere = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
 
-    internal PhysicsWorld(World world)
-    {
-        this.world = world;
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>();
-    }
+    internal PhysicsWorld(World world) => this.world = world;
 
     /// <summary>Height of the floor character controllers stand on.</summary>
     public float GroundHeight { get; set; }
@@ -37,13 +35,23 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
     public int PairCount => pairs.Count;
 
-    internal void Add(Collider c) => colliders.Add(c);
+    /// <summary>Colliders filed in the grid that is not rebuilt each step.</summary>
+    internal int SettledCount => settled.Count;
+
+    internal void Add(Collider c)
+    {
+        // Most colliders never move: a new one is filed as settled at its first step, unless it moved by then.
+        c.GridBounds = c.Bounds;
+        c.StillSteps = SettleSteps - 1;
+        colliders.Add(c);
+    }
 
     /// <summary>Drops a collider and its pairs without exit calls.</summary>
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
         colliders.Remove(c);
+        Unsettle(c);
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
@@ -91,11 +99,10 @@ public sealed class PhysicsWorld
         RebuildGrid();
         stepStamp++;
         current.Clear();
-        // Deterministic order: colliders are visited in list order, candidates by sequence.
-        for (int i = 0; i < colliders.Count; i++)
+        // Deterministic order: bodies are visited in list order, candidates by sequence.
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var a = colliders[i];
-            if (a.Body is null) continue;
+            var a = bodies[i];
             Query(a.ShapeBounds, candidates);
             candidates.Sort(static (x, y) => x.Serial.CompareTo(y.Serial));
             foreach (var b in candidates)
@@ -168,57 +175,56 @@ public sealed class PhysicsWorld
 
     private void RebuildGrid()
     {
-        // Only the buckets filled last step need emptying; the grid is mostly empty space.
-        foreach (int i in usedBuckets) buckets[i].Clear();
-        usedBuckets.Clear();
-        everywhere.Clear();
-        foreach (var c in colliders)
+        moving.Clear();
+        bodies.Clear();
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             c.Refresh();
             var b = c.ShapeBounds;
-            int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-            // A huge collider (a floor) would fill most buckets: every query looks at it instead.
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+            if (c.Body is null)
             {
-                everywhere.Add(c);
-                continue;
-            }
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
+                if (c.IsSettled)
                 {
-                    int i = Bucket(x, z);
-                    var bucket = buckets[i];
-                    if (bucket.Count == 0) usedBuckets.Add(i);
-                    bucket.Add(c);
+                    if (b == c.GridBounds) continue;
+                    Unsettle(c);
                 }
+                else
+                {
+                    c.StillSteps = b == c.GridBounds ? c.StillSteps + 1 : 0;
+                    c.GridBounds = b;
+                    if (c.StillSteps >= SettleSteps)
+                    {
+                        settled.Add(c, b);
+                        c.IsSettled = true;
+                        continue;
+                    }
+                }
+            }
+            else
+            {
+                // A collider that joined a body moves with it from now on.
+                Unsettle(c);
+                bodies.Add(c);
+            }
+            moving.Add(c, b);
         }
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
-
-    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) % BucketCount);
+    private void Unsettle(Collider c)
+    {
+        if (!c.IsSettled) return;
+        settled.Remove(c, c.GridBounds);
+        c.IsSettled = false;
+        c.StillSteps = 0;
+    }
 
     private void Query(Bounds b, List<Collider> results)
     {
         results.Clear();
         stamp++;
-        foreach (var c in everywhere) Consider(c, b, results);
-        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount)
-        {
-            foreach (var c in colliders) Consider(c, b, results);
-            return;
-        }
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                foreach (var c in buckets[Bucket(x, z)]) Consider(c, b, results);
-    }
-
-    private void Consider(Collider c, Bounds b, List<Collider> results)
-    {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        if (c.ShapeBounds.Intersects(b)) results.Add(c);
+        if (settled.Query(b, stamp, results) && moving.Query(b, stamp, results)) return;
+        foreach (var c in colliders) ColliderGrid.Consider(c, b, stamp, results);
     }
 
     /// <summary>Colliders overlapping a sphere (current positions, triggers included).</summary>
