@@ -57,11 +57,12 @@ public static class GameHost
             {
                 if (WindowShouldClose() || QuitSignal.Requested) break;
                 frameClock.Restart();
-                int fps = world.Time.TargetFrameRate;
+                int fps = options.Uncapped ? 0 : Math.Max(0, world.Time.TargetFrameRate);
                 if (fps != target)
                 {
                     target = fps;
-                    SetTargetFPS(Math.Max(0, fps));
+                    // Measuring waits for the cap itself, after the work is timed.
+                    SetTargetFPS(options.Stats ? 0 : fps);
                 }
 
                 var screen = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
@@ -83,6 +84,7 @@ public static class GameHost
                 }
                 renderer.CameraNudge = services.CameraNudge;
 
+                double stepped = frameClock.Elapsed.TotalMilliseconds;
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 BeginDrawing();
                 renderer.Draw(world, screen);
@@ -91,7 +93,12 @@ public static class GameHost
                 frames++;
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot is { } path) Screenshot(world, path);
+                double drawn = frameClock.Elapsed.TotalMilliseconds;
                 EndDrawing();
+                double workMs = frameClock.Elapsed.TotalMilliseconds;
+                stats.AddParts(stepped, drawn - stepped, workMs - drawn);
+                if (options.Stats && target > 0 && workMs < 1000.0 / target) WaitTime((1000.0 / target - workMs) / 1000.0);
+                stats.AddWork(workMs);
                 stats.Add(frameClock.Elapsed.TotalMilliseconds);
                 if (last) break;
             }
@@ -112,6 +119,7 @@ public static class GameHost
         if (options.Stats)
         {
             Terminal.WriteLine(Console.Out, stats.Report());
+            Terminal.WriteLine(Console.Out, stats.PartsReport());
             Terminal.WriteLine(Console.Out, stats.DrawReport());
             Terminal.WriteLine(Console.Out, renderer.Boards.Report());
         }
