@@ -108,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
             var center = w.Translation;
             float radius = Radius(w, r.Mesh);
             var mat = r.Material;
-            if (r.BlobShadow) AddShadow(w);
+            if (r.BlobShadow) AddShadow(w, frustum);
             if (!frustum.Sees(center, radius)) continue;
             var instance = Space.Instance(w, mat.Color);
             if (mat.IsTransparent)
@@ -138,12 +138,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private bool texturesKnown(string name) => textures.TryGet(name, out _);
 
-    private void AddShadow(in Matrix4x4 w)
+    private void AddShadow(in Matrix4x4 w, in Frustum frustum)
     {
         float sx = new Vector3(w.M11, w.M12, w.M13).Length();
         float sz = new Vector3(w.M31, w.M32, w.M33).Length();
         float d = MathF.Max(sx, sz) * 1.5f;
-        var m = Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(w.M41, 0.02f, w.M43);
+        var at = new Vector3(w.M41, 0.02f, w.M43);
+        // A shadow lies on the floor, where its caster may not be: it is culled on its own.
+        if (!frustum.Sees(at, d * 0.5f)) return;
+        var m = Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(at);
         shadows.Add(Space.Instance(m, ShadowColor));
     }
 
