@@ -11,8 +11,8 @@ public abstract class Collider : Behaviour, IIndexedItem
     internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
-    // The physics grids' bookkeeping: where it is filed, and for how many steps it has not moved.
-    internal bool IsSettled;
+    // The physics grids' bookkeeping: where it is filed, under which bounds, and for how many steps it has not moved.
+    internal ColliderGrid? Grid;
     internal Bounds GridBounds;
     internal int StillSteps;
 

@@ -6,16 +6,18 @@ namespace Railhall.Engine;
 /// </summary>
 internal sealed class ColliderGrid
 {
-    public const float CellSize = 4f;
     private const int BucketCount = 4096;
     private const int MaxCellsPerCollider = 256;
     private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
-    private readonly List<int> usedBuckets = new();
     // A huge collider (a floor) would fill most buckets: every query looks at it instead.
     private readonly List<Collider> everywhere = new();
 
-    public ColliderGrid()
+    private readonly float inverseCell;
+
+    /// <param name="cellSize">Metres per cell: small for walkers, so a crowd's neighbours are few; larger for the volumes that stand.</param>
+    public ColliderGrid(float cellSize)
     {
+        inverseCell = 1f / cellSize;
         for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>();
     }
 
@@ -33,10 +35,7 @@ internal sealed class ColliderGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                int i = Bucket(x, z);
-                var bucket = buckets[i];
-                if (bucket.Count == 0) usedBuckets.Add(i);
-                bucket.Add(c);
+                buckets[Bucket(x, z)].Add(c);
             }
     }
 
@@ -50,19 +49,9 @@ internal sealed class ColliderGrid
             everywhere.Remove(c);
             return;
         }
-        // An emptied bucket stays listed as used; the next Clear empties it again at no cost.
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
                 buckets[Bucket(x, z)].Remove(c);
-    }
-
-    public void Clear()
-    {
-        // Only the buckets filled since the last clear need emptying; the grid is mostly empty space.
-        foreach (int i in usedBuckets) buckets[i].Clear();
-        usedBuckets.Clear();
-        everywhere.Clear();
-        Count = 0;
     }
 
     /// <summary>Adds the colliders whose bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/>; false when the area is too big to walk cell by cell.</summary>
@@ -84,7 +73,7 @@ internal sealed class ColliderGrid
         if (c.ShapeBounds.Intersects(b)) results.Add(c);
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    private int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
     private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) % BucketCount);
 }

@@ -16,8 +16,8 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly IndexedList<Collider> colliders = new();
-    private readonly ColliderGrid settled = new();
-    private readonly ColliderGrid moving = new();
+    private readonly ColliderGrid settled = new(4f);
+    private readonly ColliderGrid moving = new(1f);
     private readonly List<Collider> bodies = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
+    private static readonly Comparison<Collider> BySerial = static (x, y) => x.Serial.CompareTo(y.Serial);
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld
         // Most colliders never move: a new one is filed as settled at its first step, unless it moved by then.
         c.GridBounds = c.Bounds;
         c.StillSteps = SettleSteps - 1;
+        c.Grid = null;
         colliders.Add(c);
     }
 
@@ -51,7 +53,7 @@ public sealed class PhysicsWorld
     {
         if (!colliders.Contains(c)) return;
         colliders.Remove(c);
-        Unsettle(c);
+        Unfile(c);
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
@@ -104,12 +106,20 @@ public sealed class PhysicsWorld
         {
             var a = bodies[i];
             Query(a.ShapeBounds, candidates);
-            candidates.Sort(static (x, y) => x.Serial.CompareTo(y.Serial));
-            foreach (var b in candidates)
+            // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
+            int kept = 0;
+            for (int j = 0; j < candidates.Count; j++)
             {
+                var b = candidates[j];
                 if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
                 if (b.Body is not null && b.Body == a.Body) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
+                candidates[kept++] = b;
+            }
+            candidates.RemoveRange(kept, candidates.Count - kept);
+            if (kept > 1) candidates.Sort(BySerial);
+            foreach (var b in candidates)
+            {
                 long key = Key(a, b);
                 if (pairs.TryGetValue(key, out var pair))
                 {
@@ -173,50 +183,32 @@ public sealed class PhysicsWorld
         return x < y ? (x << 32) | y : (y << 32) | x;
     }
 
+    // Every collider stays filed: only those whose bounds changed since the last step are filed again.
+    // Bodies and anything moved lately sit in the fine grid, the rest in the coarse one.
     private void RebuildGrid()
     {
-        moving.Clear();
         bodies.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             c.Refresh();
             var b = c.ShapeBounds;
-            if (c.Body is null)
-            {
-                if (c.IsSettled)
-                {
-                    if (b == c.GridBounds) continue;
-                    Unsettle(c);
-                }
-                else
-                {
-                    c.StillSteps = b == c.GridBounds ? c.StillSteps + 1 : 0;
-                    c.GridBounds = b;
-                    if (c.StillSteps >= SettleSteps)
-                    {
-                        settled.Add(c, b);
-                        c.IsSettled = true;
-                        continue;
-                    }
-                }
-            }
-            else
-            {
-                // A collider that joined a body moves with it from now on.
-                Unsettle(c);
-                bodies.Add(c);
-            }
-            moving.Add(c, b);
+            bool same = b == c.GridBounds;
+            if (c.Body is not null) bodies.Add(c);
+            else c.StillSteps = same ? Math.Min(c.StillSteps + 1, SettleSteps) : 0;
+            var grid = c.Body is null && c.StillSteps >= SettleSteps ? settled : moving;
+            if (same && c.Grid == grid) continue;
+            c.Grid?.Remove(c, c.GridBounds);
+            grid.Add(c, b);
+            c.Grid = grid;
+            c.GridBounds = b;
         }
     }
 
-    private void Unsettle(Collider c)
+    private void Unfile(Collider c)
     {
-        if (!c.IsSettled) return;
-        settled.Remove(c, c.GridBounds);
-        c.IsSettled = false;
-        c.StillSteps = 0;
+        c.Grid?.Remove(c, c.GridBounds);
+        c.Grid = null;
     }
 
     private void Query(Bounds b, List<Collider> results)
