@@ -3,10 +3,10 @@ using Railhall.Game;
 
 namespace Railhall.Desktop.Hosting;
 
-/// <summary>Tops the station's crowd up to a size through its own spawner, four passengers a second at most, so they do not land in a heap.</summary>
+/// <summary>Tops the station's crowd up to a size through its own spawner, ten passengers a second at most, so they do not land in a heap.</summary>
 public sealed class CrowdKeeper : Behaviour
 {
-    public const float Gap = 0.25f;
+    public const float Gap = 0.1f;
     public int Size;
     private float next;
 

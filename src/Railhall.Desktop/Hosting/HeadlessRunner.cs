@@ -22,6 +22,8 @@ public static class HeadlessRunner
         world.Profile.Enabled = options.Stats;
         var stats = options.Stats ? new FrameStats() : null;
         long botTicks = 0;
+        // A scene that was run ahead (the full station) counts only the seconds asked for.
+        double startedAt = world.Time.NowPrecise;
         var clock = Stopwatch.StartNew();
         long stepped = 0;
         for (; stepped < frames && !QuitSignal.Requested; stepped++)
@@ -38,7 +40,7 @@ public static class HeadlessRunner
         }
         world.ApplicationQuit();
         double wall = clock.Elapsed.TotalSeconds;
-        double simulated = world.Time.NowPrecise;
+        double simulated = world.Time.NowPrecise - startedAt;
         double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
         Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
         if (stats is not null)

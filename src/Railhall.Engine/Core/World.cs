@@ -65,6 +65,8 @@ public sealed class World : IDisposable
     public EffectSystem Effects { get; }
     public RenderScene Rendering { get; } = new();
     public IReadOnlyList<GameObject> Objects => objects;
+    /// <summary>Objects created since the world began (the benchmark tells frames that made some from those that did not).</summary>
+    public long ObjectsCreated => sequence;
     public bool IsPaused { get; private set; }
     /// <summary>Size of the window's drawing area in pixels (a test sets it; the host keeps it current).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
