@@ -13,6 +13,7 @@ internal sealed class Lifecycle
     private bool anyDestroyed;
     // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
     private int staleBehaviours;
+    private int staleObjects;
     private int buildDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -267,6 +268,7 @@ internal sealed class Lifecycle
     private void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
+        staleObjects++;
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
         {
@@ -283,12 +285,15 @@ internal sealed class Lifecycle
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
     }
 
-    /// <summary>Drops destroyed entries from the lists after a frame in which something was destroyed.</summary>
+    /// <summary>
+    /// Drops destroyed entries from the lists after a frame in which something was destroyed, once an
+    /// eighth of a list is stale: the loops skip them, so the sweep's cost stays constant per destroyed thing.
+    /// </summary>
     public void Compact(List<GameObject> objects)
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        if (staleObjects * 8 >= objects.Count) CompactObjects(objects);
         // Sweeping when an eighth is stale keeps the cost per destroyed behaviour constant.
         if (staleBehaviours * 8 < all.Count) return;
         staleBehaviours = 0;
@@ -296,6 +301,14 @@ internal sealed class Lifecycle
         updates.RemoveAll(static b => b.IsDestroyed);
         fixedUpdates.RemoveAll(static b => b.IsDestroyed);
         lateUpdates.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Drops destroyed objects now; whoever reads the world's list never sees one.</summary>
+    public void CompactObjects(List<GameObject> objects)
+    {
+        if (staleObjects == 0) return;
+        staleObjects = 0;
+        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void Call(Behaviour b, string name, Action<Behaviour> hook)

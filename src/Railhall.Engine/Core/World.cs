@@ -64,8 +64,15 @@ public sealed class World : IDisposable
     public UiSystem Ui { get; }
     public EffectSystem Effects { get; }
     public RenderScene Rendering { get; } = new();
-    public IReadOnlyList<GameObject> Objects => objects;
-    /// <summary>Objects created since the world began (the benchmark tells frames that made some from those that did not).</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            Lifecycle.CompactObjects(objects);
+            return objects;
+        }
+    }
+    /// <summary>Objects and components created since the world began (the benchmark tells frames that made some from those that did not).</summary>
     public long ObjectsCreated => sequence;
     public bool IsPaused { get; private set; }
     /// <summary>Size of the window's drawing area in pixels (a test sets it; the host keeps it current).</summary>

@@ -15,6 +15,8 @@ public abstract class Collider : Behaviour, IIndexedItem
     internal ColliderGrid? Grid;
     internal Bounds GridBounds;
     internal int StillSteps;
+    // Its place among this step's bodies (valid while BodyStep is the step's stamp).
+    internal int BodyStep, BodyOrder;
 
     private Vector3 center;
     int IIndexedItem.ListIndex { get; set; } = -1;

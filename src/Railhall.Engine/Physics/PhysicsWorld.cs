@@ -112,6 +112,8 @@ public sealed class PhysicsWorld
             {
                 var b = candidates[j];
                 if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
+                // Two bodies meet once: the one visited first has already found the pair.
+                if (b.BodyStep == stepStamp && b.BodyOrder < i) continue;
                 if (b.Body is not null && b.Body == a.Body) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
                 candidates[kept++] = b;
@@ -194,7 +196,12 @@ public sealed class PhysicsWorld
             c.Refresh();
             var b = c.ShapeBounds;
             bool same = b == c.GridBounds;
-            if (c.Body is not null) bodies.Add(c);
+            if (c.Body is not null)
+            {
+                c.BodyStep = stepStamp + 1;
+                c.BodyOrder = bodies.Count;
+                bodies.Add(c);
+            }
             else c.StillSteps = same ? Math.Min(c.StillSteps + 1, SettleSteps) : 0;
             var grid = c.Body is null && c.StillSteps >= SettleSteps ? settled : moving;
             if (same && c.Grid == grid) continue;
