@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders, trigger pairs and the character controllers' sliding. Each fixed step the colliders
-/// that move (bodies, and anything moved lately) are hashed into a ground-plane grid; the rest stay
-/// filed in a second grid that changes only when one of them moves, appears or goes. Each body
-/// collider then finds its overlaps in both. Enter and exit follow from the overlap before and after
-/// the step; stay runs once per step in between.
+/// Colliders, trigger pairs and the character controllers' sliding. Colliders stay filed in two
+/// ground-plane grids, a fine one for those that move (bodies, and anything moved lately) and a
+/// coarse one for those that stand; each fixed step files again only what moved. Each body collider
+/// then finds its overlaps in both. Enter and exit follow from the overlap before and after the
+/// step; stay runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -36,7 +36,7 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
     public int PairCount => pairs.Count;
 
-    /// <summary>Colliders filed in the grid that is not rebuilt each step.</summary>
+    /// <summary>Colliders filed as standing still.</summary>
     internal int SettledCount => settled.Count;
 
     internal void Add(Collider c)
