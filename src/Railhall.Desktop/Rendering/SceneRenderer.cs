@@ -34,9 +34,9 @@ internal sealed class SceneRenderer : IDisposable
         plain = LoadMaterialDefault();
         plain.Shader = shader.Shader;
         int kinds = Enum.GetValues<MeshKind>().Length;
-        plainBatches = new InstanceBatch[kinds * 4];
+        plainBatches = new InstanceBatch[kinds * 2 * MeshLibrary.Levels];
         for (int k = 0; k < kinds; k++)
-            for (int detail = 0; detail < 2; detail++)
+            for (int detail = 0; detail < MeshLibrary.Levels; detail++)
             {
                 plainBatches[PlainIndex((MeshKind)k, false, detail)] = new InstanceBatch((MeshKind)k, null, false, detail);
                 plainBatches[PlainIndex((MeshKind)k, true, detail)] = new InstanceBatch((MeshKind)k, null, true, detail);
@@ -82,10 +82,13 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private static int PlainIndex(MeshKind mesh, bool unlit, int detail) => ((int)mesh * 2 + (unlit ? 1 : 0)) * 2 + detail;
+    private static int PlainIndex(MeshKind mesh, bool unlit, int detail) => ((int)mesh * 2 + (unlit ? 1 : 0)) * MeshLibrary.Levels + detail;
 
     /// <summary>Below this many pixels of projected radius an object uses the coarse mesh.</summary>
     public const float CoarseBelowPixels = 22f;
+
+    /// <summary>Below this many pixels an object is a speck: the tiny mesh looks the same.</summary>
+    public const float TinyBelowPixels = 4f;
 
     private void Gather(World world, in CameraView view, Vector2 screen)
     {
@@ -129,7 +132,8 @@ internal sealed class SceneRenderer : IDisposable
             else
             {
                 float depth = MathF.Max(0.1f, Vector3.Dot(center - view.Position, forward));
-                int detail = !view.Orthographic && radius * focal / depth < CoarseBelowPixels ? 1 : 0;
+                float pixels = view.Orthographic ? float.MaxValue : radius * focal / depth;
+                int detail = pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
                 plainBatches[PlainIndex(r.Mesh, mat.Unlit, detail)].Add(instance);
             }
         }
