@@ -16,6 +16,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public double Seconds { get; init; } = 60;
     public bool Stats { get; init; }
+    /// <summary>No frame-rate cap in the window, whatever the game asks for.</summary>
+    public bool Uncapped { get; init; }
     /// <summary>Every log line on the console, not just each problem once.</summary>
     public bool Verbose { get; init; }
     /// <summary>Headless only: change and save the progress every frame (for crash tests of the save).</summary>

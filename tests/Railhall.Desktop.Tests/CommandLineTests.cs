@@ -85,6 +85,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Headless_stats_of_the_full_station_give_the_frame_percentiles_and_each_system_share()
+    {
+        var (o, _) = CommandLine.Parse(new[] { "--headless", "--seconds", "1", "--scene", "full", "--stats", "--uncapped" }, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(("full", true, true), (o!.Scene, o.Stats, o.Uncapped));
+        using var temp = new TempDirectory();
+        var output = new StringWriter();
+        int code = HeadlessRunner.Run(o with { DataDir = temp.Combine("data") }, output);
+        Assert.Equal(0, code);
+        var text = output.ToString();
+        Assert.Matches(@"frames 60, frame ms p50 [0-9.]+ p95 [0-9.]+ p99 [0-9.]+", text);
+        foreach (var phase in Enum.GetNames<Engine.StepPhase>()) Assert.Matches($@"\n  {phase} +[0-9.]+ +[0-9.]+ %", text);
+    }
+
+    [Fact]
     public void A_terminal_closed_under_a_headless_run_does_not_turn_its_good_end_into_a_crash()
     {
         using var temp = new TempDirectory();

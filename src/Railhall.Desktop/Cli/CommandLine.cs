@@ -22,18 +22,19 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var headless = new Option<bool>("--headless") { Description = "No window: simulate as fast as possible (with --seconds)" };
         var seconds = new Option<double>("--seconds") { Description = "Simulated seconds for --headless", DefaultValueFactory = _ => 60 };
-        var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
+        var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles (and the work per frame without the cap's wait; headless, per system)" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "No frame-rate cap in the window (for measuring)" };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line, not just each warning and error once" };
         var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
         var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: buy the zones the wallet covers, work the stations that are out, clean, board and sort each train" };
-        var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase) or stress (its load test)", DefaultValueFactory = _ => "station" };
-        scene.AcceptOnlyFromAmong("station", "demo", "stress");
+        var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase), stress (its load test) or full (the finished station, crowded, for measuring)", DefaultValueFactory = _ => "station" };
+        scene.AcceptOnlyFromAmong("station", "demo", "stress", "full");
         var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial, rewarded or upgrade" };
         open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded", "upgrade");
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, report, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, verbose, saveStress, autoPlay, scene, open,
+            frames, screenshot, report, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, uncapped, verbose, saveStress, autoPlay, scene, open,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -62,6 +63,7 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             Seconds = result.GetValue(seconds),
             Stats = result.GetValue(stats),
+            Uncapped = result.GetValue(uncapped),
             Verbose = result.GetValue(verbose),
             SaveStress = result.GetValue(saveStress),
             AutoPlay = result.GetValue(autoPlay),

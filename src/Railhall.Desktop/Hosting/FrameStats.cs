@@ -1,16 +1,33 @@
 namespace Railhall.Desktop.Hosting;
 
-/// <summary>Frame times of a run, for the one-line percentile report of --stats.</summary>
+/// <summary>Frame times of a run, for the one-line percentile report of --stats; the work of each frame (without the cap's wait) beside them.</summary>
 public sealed class FrameStats
 {
     private double[] samples = new double[4096];
     private int count;
+    private double[] work = new double[4096];
+    private int workCount;
 
     public int Count => count;
     /// <summary>Managed bytes allocated by drawing, summed over the frames after warm-up.</summary>
     public long DrawBytes { get; private set; }
     public int DrawFrames { get; private set; }
     public int DrawCalls { get; set; }
+
+    private double stepMs, drawMs, presentMs;
+    private int parts;
+
+    /// <summary>One frame's work in its three parts: the world's step (with the bot and services), the draw calls, and the present (where the software renderer fills the pixels).</summary>
+    public void AddParts(double step, double draw, double present)
+    {
+        stepMs += step;
+        drawMs += draw;
+        presentMs += present;
+        parts++;
+    }
+
+    public string PartsReport() => parts == 0 ? "" :
+        FormattableString.Invariant($"work per frame, mean ms: step {stepMs / parts:0.00}, draw {drawMs / parts:0.00}, present {presentMs / parts:0.00}");
 
     public void AddDrawAllocation(long bytes)
     {
@@ -24,7 +41,18 @@ public sealed class FrameStats
         samples[count++] = milliseconds;
     }
 
-    public double Percentile(double p)
+    /// <summary>The frame's update and draw, without waiting for the frame cap.</summary>
+    public void AddWork(double milliseconds)
+    {
+        if (workCount == work.Length) Array.Resize(ref work, work.Length * 2);
+        work[workCount++] = milliseconds;
+    }
+
+    public double Percentile(double p) => Percentile(samples, count, p);
+
+    public double WorkPercentile(double p) => Percentile(work, workCount, p);
+
+    private static double Percentile(double[] samples, int count, double p)
     {
         if (count == 0) return 0;
         var sorted = samples.AsSpan(0, count).ToArray();
@@ -37,5 +65,6 @@ public sealed class FrameStats
         FormattableString.Invariant($"draw calls {DrawCalls} per frame, draw allocations {(DrawFrames == 0 ? 0 : DrawBytes / (double)DrawFrames):0} bytes per frame");
 
     public string Report() =>
-        FormattableString.Invariant($"frames {count}, frame ms p50 {Percentile(50):0.00} p95 {Percentile(95):0.00} p99 {Percentile(99):0.00}");
+        FormattableString.Invariant($"frames {count}, frame ms p50 {Percentile(50):0.00} p95 {Percentile(95):0.00} p99 {Percentile(99):0.00}")
+        + (workCount == 0 ? "" : FormattableString.Invariant($", work ms p50 {WorkPercentile(50):0.00} p95 {WorkPercentile(95):0.00} p99 {WorkPercentile(99):0.00}"));
 }

@@ -65,7 +65,7 @@ public static class GameHost
             {
                 if (WindowShouldClose() || QuitSignal.Requested || services.QuitRequested) break;
                 frameClock.Restart();
-                pacer.Target = world.Time.TargetFrameRate;
+                pacer.Target = options.Uncapped ? 0 : world.Time.TargetFrameRate;
 
                 var screen = new Vector2(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
                 world.ScreenSize = screen;
@@ -92,6 +92,7 @@ public static class GameHost
                 }
                 renderer.CameraNudge = services.CameraNudge;
 
+                double stepped = frameClock.Elapsed.TotalMilliseconds;
                 // Between the frame's long parts too, so a click is seen even when a frame is slow.
                 poll();
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -102,7 +103,11 @@ public static class GameHost
                 frames++;
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot is { } path) Screenshot(world, path);
+                double drawn = frameClock.Elapsed.TotalMilliseconds;
                 EndDrawing();
+                double workMs = frameClock.Elapsed.TotalMilliseconds;
+                stats.AddParts(stepped, drawn - stepped, workMs - drawn);
+                stats.AddWork(workMs);
                 pacer.Wait(poll);
                 stats.Add(frameClock.Elapsed.TotalMilliseconds);
                 if (last) break;
@@ -124,6 +129,7 @@ public static class GameHost
         if (options.Stats)
         {
             Terminal.WriteLine(Console.Out, stats.Report());
+            Terminal.WriteLine(Console.Out, stats.PartsReport());
             Terminal.WriteLine(Console.Out, stats.DrawReport());
             Terminal.WriteLine(Console.Out, renderer.Boards.Report());
             Terminal.WriteLine(Console.Out, renderer.Previews.Report());

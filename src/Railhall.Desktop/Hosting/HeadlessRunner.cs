@@ -15,21 +15,39 @@ public static class HeadlessRunner
         output ??= Console.Out;
         using var world = SceneFactory.CreateWorld(options);
         world.Rendering.Visible = false;
+        // No mouse without a window: only the bot's finger points, and only while it taps.
+        world.Input.TouchOnly = true;
         long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
         var pilot = options.AutoPlay ? new AutoPilot(world) : null;
+        world.Profile.Enabled = options.Stats;
+        var stats = options.Stats ? new FrameStats() : null;
+        long botTicks = 0;
+        // A scene that was run ahead (the full station) counts only the seconds asked for.
+        double startedAt = world.Time.NowPrecise;
         var clock = Stopwatch.StartNew();
         long stepped = 0;
         for (; stepped < frames && !QuitSignal.Requested; stepped++)
         {
+            long start = stats is null ? 0 : Stopwatch.GetTimestamp();
             pilot?.Act();
+            long acted = stats is null ? 0 : Stopwatch.GetTimestamp();
             world.Step(Frame);
             if (options.SaveStress) StressSave(world, stepped);
+            if (stats is null) continue;
+            long end = Stopwatch.GetTimestamp();
+            botTicks += acted - start;
+            stats.Add((end - start) * 1000.0 / Stopwatch.Frequency);
         }
         world.ApplicationQuit();
         double wall = clock.Elapsed.TotalSeconds;
-        double simulated = world.Time.NowPrecise;
+        double simulated = world.Time.NowPrecise - startedAt;
         double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
         Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
+        if (stats is not null)
+        {
+            Terminal.WriteLine(output, stats.Report());
+            Terminal.WriteLine(output, PhaseReport.Of(world.Profile, wall, pilot is null ? null : ("Bot", botTicks / (double)Stopwatch.Frequency)));
+        }
         if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, wall, stepped), world.Log)) return 1;
         return 0;
     }

@@ -15,7 +15,7 @@ internal sealed class InstanceBatch
     }
 
     public MeshKind Mesh { get; }
-    /// <summary>0 fine, 1 coarse.</summary>
+    /// <summary>0 fine, 1 coarse, 2 tiny.</summary>
     public int Detail { get; }
     /// <summary>The material whose texture and offset this batch uses, or none for plain colours.</summary>
     public Engine.Material? Textured { get; }

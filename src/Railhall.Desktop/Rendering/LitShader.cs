@@ -10,6 +10,8 @@ namespace Railhall.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex: a software renderer pays per pixel, and the meshes are coarse
+    // enough that a vertex covers many. Haze stays per pixel, since a floor's corners lie far apart.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,10 +19,20 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform vec2 texScale;
+        uniform vec2 texOffset;
+        uniform int texMode;
+        uniform float unlit;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec3 fragWorld;
+        out vec3 fragLight;
+        out vec3 fragRim;
         void main()
         {
             mat4 m = instanceTransform;
@@ -31,46 +43,36 @@ internal sealed class LitShader : IDisposable
             // For a rotation times a scale, the inverse transpose is the matrix divided by the squared scale.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
-            fragNormal = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
-            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+            float sun = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            float facing = 1.0 - max(dot(n, normalize(viewPos - world.xyz)), 0.0);
+            fragLight = mix(ambient + lightColor * sun, vec3(1.0), unlit);
+            fragRim = vec3(facing * facing * facing * 0.18 * (0.4 + 0.6 * sun) * (1.0 - unlit));
+            fragTexCoord = texMode == 1 ? vec2(world.x, -world.z) * texScale + texOffset : vertexTexCoord * texScale + texOffset;
             gl_Position = mvp * world;
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec3 fragWorld;
+        in vec3 fragLight;
+        in vec3 fragRim;
         uniform sampler2D texture0;
         uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 skyColor;
-        uniform vec3 groundColor;
         uniform vec3 hazeColor;
         uniform float hazeDistance;
-        uniform vec2 texScale;
-        uniform vec2 texOffset;
-        uniform int texMode;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = texMode == 1 ? vec2(fragWorld.x, -fragWorld.z) * texScale + texOffset : fragTexCoord * texScale + texOffset;
-            vec4 base = fragColor * texture(texture0, uv);
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float sun = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 v = normalize(viewPos - fragWorld);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * sun) + vec3(rim) * (0.4 + 0.6 * sun);
-            vec3 rgb = mix(lit, base.rgb, unlit);
-            float haze = clamp(length(viewPos - fragWorld) / hazeDistance, 0.0, 1.0);
-            rgb = mix(rgb, hazeColor, haze * haze * 0.55);
-            finalColor = vec4(rgb, base.a);
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            vec3 rgb = base.rgb * fragLight + fragRim;
+            vec3 d = viewPos - fragWorld;
+            float haze = min(dot(d, d) / (hazeDistance * hazeDistance), 1.0);
+            finalColor = vec4(mix(rgb, hazeColor, haze * 0.55), base.a);
         }
         """;
 

@@ -12,6 +12,9 @@ internal sealed class MeshData
     private readonly List<Vector2> uvs = new();
     private readonly List<ushort> indices = new();
 
+    public IReadOnlyList<Vector3> Positions => positions;
+    public IReadOnlyList<ushort> Indices => indices;
+
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         positions.Add(p);

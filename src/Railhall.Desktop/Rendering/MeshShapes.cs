@@ -68,8 +68,9 @@ internal static class MeshShapes
             for (int s = 0; s < slices; s++)
             {
                 int a = row * stride + s, b = a + 1, c = a + stride, d = c + 1;
-                m.Triangle(a, c, b);
-                m.Triangle(b, c, d);
+                // At the poles one triangle of each quad has no area; a software renderer still pays for it.
+                if (row > 0) m.Triangle(a, c, b);
+                if (row < rows.Count - 2) m.Triangle(b, c, d);
             }
         return m;
     }
@@ -95,8 +96,9 @@ internal static class MeshShapes
             for (int s = 0; s < slices; s++)
             {
                 int a = r * stride + s, b = a + 1, c = a + stride, d = c + 1;
-                m.Triangle(a, c, b);
-                m.Triangle(b, c, d);
+                // At the poles one triangle of each quad has no area; a software renderer still pays for it.
+                if (r > 0) m.Triangle(a, c, b);
+                if (r < rings - 1) m.Triangle(b, c, d);
             }
         return m;
     }

@@ -34,9 +34,9 @@ internal sealed partial class SceneRenderer : IDisposable
         plain = LoadMaterialDefault();
         plain.Shader = shader.Shader;
         int kinds = Enum.GetValues<MeshKind>().Length;
-        plainBatches = new InstanceBatch[kinds * 4];
+        plainBatches = new InstanceBatch[kinds * 2 * MeshLibrary.Levels];
         for (int k = 0; k < kinds; k++)
-            for (int detail = 0; detail < 2; detail++)
+            for (int detail = 0; detail < MeshLibrary.Levels; detail++)
             {
                 plainBatches[PlainIndex((MeshKind)k, false, detail)] = new InstanceBatch((MeshKind)k, null, false, detail);
                 plainBatches[PlainIndex((MeshKind)k, true, detail)] = new InstanceBatch((MeshKind)k, null, true, detail);
@@ -82,10 +82,13 @@ internal sealed partial class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private static int PlainIndex(MeshKind mesh, bool unlit, int detail) => ((int)mesh * 2 + (unlit ? 1 : 0)) * 2 + detail;
+    private static int PlainIndex(MeshKind mesh, bool unlit, int detail) => ((int)mesh * 2 + (unlit ? 1 : 0)) * MeshLibrary.Levels + detail;
 
     /// <summary>Below this many pixels of projected radius an object uses the coarse mesh.</summary>
     public const float CoarseBelowPixels = 22f;
+
+    /// <summary>Below this many pixels an object is a speck: the tiny mesh looks the same.</summary>
+    public const float TinyBelowPixels = 4f;
 
     private void Gather(World world, in CameraView view, Vector2 screen)
     {
@@ -108,7 +111,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var center = w.Translation;
             float radius = Radius(w, r.Mesh);
             var mat = r.Material;
-            if (r.BlobShadow) AddShadow(w);
+            if (r.BlobShadow) AddShadow(w, frustum);
             if (!frustum.Sees(center, radius)) continue;
             var instance = Space.Instance(w, mat.Color);
             if (mat.IsTransparent)
@@ -129,7 +132,8 @@ internal sealed partial class SceneRenderer : IDisposable
             else
             {
                 float depth = MathF.Max(0.1f, Vector3.Dot(center - view.Position, forward));
-                int detail = !view.Orthographic && radius * focal / depth < CoarseBelowPixels ? 1 : 0;
+                float pixels = view.Orthographic ? float.MaxValue : radius * focal / depth;
+                int detail = pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
                 plainBatches[PlainIndex(r.Mesh, mat.Unlit, detail)].Add(instance);
             }
         }
@@ -138,12 +142,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private bool texturesKnown(string name) => textures.TryGet(name, out _);
 
-    private void AddShadow(in Matrix4x4 w)
+    private void AddShadow(in Matrix4x4 w, in Frustum frustum)
     {
         float sx = new Vector3(w.M11, w.M12, w.M13).Length();
         float sz = new Vector3(w.M31, w.M32, w.M33).Length();
         float d = MathF.Max(sx, sz) * 1.5f;
-        var m = Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(w.M41, 0.02f, w.M43);
+        var at = new Vector3(w.M41, 0.02f, w.M43);
+        // A shadow lies on the floor, where its caster may not be: it is culled on its own.
+        if (!frustum.Sees(at, d * 0.5f)) return;
+        var m = Matrix4x4.CreateScale(d, 1, d) * Matrix4x4.CreateTranslation(at);
         shadows.Add(Space.Instance(m, ShadowColor));
     }
 

@@ -11,7 +11,10 @@ internal sealed class BehaviourHooks
     public bool Update { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool LateUpdate { get; private init; }
-    public bool Triggers { get; private init; }
+    public bool Triggers => TriggerEnter || TriggerStay || TriggerExit;
+    public bool TriggerEnter { get; private init; }
+    public bool TriggerStay { get; private init; }
+    public bool TriggerExit { get; private init; }
 
     public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, Build);
 
@@ -20,9 +23,9 @@ internal sealed class BehaviourHooks
         Update = Overrides(type, nameof(Behaviour.Update)),
         FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
         LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
-        Triggers = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider))
-            || Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider))
-            || Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
+        TriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider)),
+        TriggerStay = Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider)),
+        TriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
     };
 
     private static bool Overrides(Type type, string name, params Type[] args)

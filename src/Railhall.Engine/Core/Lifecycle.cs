@@ -11,6 +11,9 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> startQueue = new();
     private readonly List<GameObject> built = new();
     private bool anyDestroyed;
+    // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
+    private int staleBehaviours;
+    private int staleObjects;
     private int buildDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -183,12 +186,13 @@ internal sealed class Lifecycle
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed || !b.Hooks.Triggers) continue;
+            if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed) continue;
+            // Each phase only reaches the behaviours that override it: a crowd's stays would call empty hooks.
             switch (phase)
             {
-                case TriggerPhase.Enter: Call(b, nameof(Behaviour.OnTriggerEnter), other, static (x, o) => x.OnTriggerEnter(o)); break;
-                case TriggerPhase.Stay: Call(b, nameof(Behaviour.OnTriggerStay), other, static (x, o) => x.OnTriggerStay(o)); break;
-                default: Call(b, nameof(Behaviour.OnTriggerExit), other, static (x, o) => x.OnTriggerExit(o)); break;
+                case TriggerPhase.Enter when b.Hooks.TriggerEnter: Call(b, nameof(Behaviour.OnTriggerEnter), other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case TriggerPhase.Stay when b.Hooks.TriggerStay: Call(b, nameof(Behaviour.OnTriggerStay), other, static (x, o) => x.OnTriggerStay(o)); break;
+                case TriggerPhase.Exit when b.Hooks.TriggerExit: Call(b, nameof(Behaviour.OnTriggerExit), other, static (x, o) => x.OnTriggerExit(o)); break;
             }
         }
     }
@@ -234,6 +238,7 @@ internal sealed class Lifecycle
             if (b.Awoken) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
+            staleBehaviours++;
         }
         c.EngineDestroy();
         c.IsDestroyed = true;
@@ -263,6 +268,7 @@ internal sealed class Lifecycle
     private void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
+        staleObjects++;
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
         {
@@ -270,6 +276,7 @@ internal sealed class Lifecycle
             {
                 world.Routines.StopAll(b);
                 world.Invoker.Cancel(b, null);
+                staleBehaviours++;
             }
             c.EngineDestroy();
             c.IsDestroyed = true;
@@ -278,16 +285,30 @@ internal sealed class Lifecycle
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
     }
 
-    /// <summary>Drops destroyed entries from the lists after a frame in which something was destroyed.</summary>
+    /// <summary>
+    /// Drops destroyed entries from the lists after a frame in which something was destroyed, once an
+    /// eighth of a list is stale: the loops skip them, so the sweep's cost stays constant per destroyed thing.
+    /// </summary>
     public void Compact(List<GameObject> objects)
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        if (staleObjects * 8 >= objects.Count) CompactObjects(objects);
+        // Sweeping when an eighth is stale keeps the cost per destroyed behaviour constant.
+        if (staleBehaviours * 8 < all.Count) return;
+        staleBehaviours = 0;
         all.RemoveAll(static b => b.IsDestroyed);
         updates.RemoveAll(static b => b.IsDestroyed);
         fixedUpdates.RemoveAll(static b => b.IsDestroyed);
         lateUpdates.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Drops destroyed objects now; whoever reads the world's list never sees one.</summary>
+    public void CompactObjects(List<GameObject> objects)
+    {
+        if (staleObjects == 0) return;
+        staleObjects = 0;
+        objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void Call(Behaviour b, string name, Action<Behaviour> hook)

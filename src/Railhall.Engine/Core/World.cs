@@ -64,11 +64,22 @@ public sealed class World : IDisposable
     public UiSystem Ui { get; }
     public EffectSystem Effects { get; }
     public RenderScene Rendering { get; } = new();
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            Lifecycle.CompactObjects(objects);
+            return objects;
+        }
+    }
+    /// <summary>Objects and components created since the world began (the benchmark tells frames that made some from those that did not).</summary>
+    public long ObjectsCreated => sequence;
     public bool IsPaused { get; private set; }
     /// <summary>Size of the window's drawing area in pixels (a test sets it; the host keeps it current).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public ImmediateGui Gui { get; } = new();
+    /// <summary>Time per part of the frame, when switched on (the host's statistics).</summary>
+    public StepProfile Profile { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal Invoker Invoker { get; }
@@ -196,8 +207,12 @@ public sealed class World : IDisposable
 
         Gui.Clear();
         Input.BeginFrame();
+        var prof = Profile;
+        long lap = prof.Begin();
         Ui.ProcessPointer();
+        lap = prof.Lap(StepPhase.Pointer, lap);
         Lifecycle.RunStarts();
+        lap = prof.Lap(StepPhase.Starts, lap);
 
         fixedAccumulator += t.FrameDelta;
         while (fixedAccumulator >= GameTime.FixedStep - 1e-7)
@@ -209,25 +224,39 @@ public sealed class World : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
+                lap = prof.Lap(StepPhase.FixedUpdates, lap);
                 Physics.Step();
+                lap = prof.Lap(StepPhase.Physics, lap);
             }
             finally { t.InFixedStep = false; }
         }
 
         Lifecycle.RunStarts();
+        lap = prof.Lap(StepPhase.Starts, lap);
         Lifecycle.RunUpdates();
+        lap = prof.Lap(StepPhase.Updates, lap);
         Navigation.MoveAgents();
+        lap = prof.Lap(StepPhase.Agents, lap);
         Tweens.Tick();
+        lap = prof.Lap(StepPhase.Tweens, lap);
         Invoker.Tick();
+        lap = prof.Lap(StepPhase.DelayedCalls, lap);
         Routines.Tick();
+        lap = prof.Lap(StepPhase.Routines, lap);
         Lifecycle.RunLateUpdates();
+        lap = prof.Lap(StepPhase.LateUpdates, lap);
         Cameras.Tick();
+        lap = prof.Lap(StepPhase.Cameras, lap);
         Effects.Tick();
+        lap = prof.Lap(StepPhase.Effects, lap);
         Routines.TickEndOfFrame();
+        lap = prof.Lap(StepPhase.Routines, lap);
         ProcessDestroys();
+        lap = prof.Lap(StepPhase.Destroys, lap);
         Faults.Tick();
         Input.EndFrame();
         Log.FlushIfDue();
+        prof.Lap(StepPhase.Log, lap);
     }
 
     private void ProcessDestroys()

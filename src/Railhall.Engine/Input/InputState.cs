@@ -15,12 +15,22 @@ public sealed class InputState
     private bool pointerHeld;
     private bool pointerPressQueued;
     private bool pointerReleaseQueued;
+    private bool pointerFed;
 
     /// <summary>Pointer position in screen pixels, origin top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
     public bool PointerDown { get; private set; }
     public bool PointerHeld => pointerHeld;
     public bool PointerUp { get; private set; }
+
+    /// <summary>
+    /// The pointer is a finger (a touch screen, the bot): it is there only in the frames it is fed,
+    /// and points at nothing in between. Off, the pointer is a mouse, always somewhere on the screen.
+    /// </summary>
+    public bool TouchOnly { get; set; }
+
+    /// <summary>There is a pointer this frame: always for a mouse, for a finger while it is fed.</summary>
+    public bool HasPointer { get; private set; } = true;
 
     /// <summary>Movement axes from keys or a gamepad stick (−1..1 each), fed by the host.</summary>
     public Vector2 MoveAxes { get; set; }
@@ -42,12 +52,17 @@ public sealed class InputState
     public void SetPointer(Vector2 position, bool isHeld)
     {
         PointerPosition = position;
+        pointerFed = true;
         if (isHeld && !pointerRaw) pointerPressQueued = true;
         if (!isHeld && pointerRaw) pointerReleaseQueued = true;
         pointerRaw = isHeld;
     }
 
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        pointerFed = true;
+    }
 
     internal void BeginFrame()
     {
@@ -57,6 +72,8 @@ public sealed class InputState
         PointerDown = pointerPressQueued;
         PointerUp = pointerReleaseQueued;
         pointerHeld = pointerRaw || (pointerPressQueued && pointerReleaseQueued);
+        HasPointer = !TouchOnly || pointerFed || pointerHeld || PointerUp;
+        pointerFed = false;
         pointerPressQueued = false;
         pointerReleaseQueued = false;
     }

@@ -11,6 +11,12 @@ public abstract class Collider : Behaviour, IIndexedItem
     internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
+    // The physics grids' bookkeeping: where it is filed, under which bounds, and for how many steps it has not moved.
+    internal ColliderGrid? Grid;
+    internal Bounds GridBounds;
+    internal int StillSteps;
+    // Its place among this step's bodies (valid while BodyStep is the step's stamp).
+    internal int BodyStep, BodyOrder;
 
     private Vector3 center;
     int IIndexedItem.ListIndex { get; set; } = -1;

@@ -3,33 +3,32 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders, trigger pairs and the character controllers' sliding. Once per fixed step every enabled
-/// collider is hashed into a ground-plane grid; each body collider then finds its overlaps. Enter and
-/// exit follow from the overlap before and after the step; stay runs once per step in between.
+/// Colliders, trigger pairs and the character controllers' sliding. Colliders stay filed in two
+/// ground-plane grids, a fine one for those that move (bodies, and anything moved lately) and a
+/// coarse one for those that stand; each fixed step files again only what moved. Each body collider
+/// then finds its overlaps in both. Enter and exit follow from the overlap before and after the
+/// step; stay runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private const float CellSize = 4f;
-    private const int BucketCount = 4096;
-    private const int MaxCellsPerCollider = 256;
+    /// <summary>Fixed steps a collider off any body must stand still before it is filed as settled again.</summary>
+    internal const int SettleSteps = 25;
+
     private readonly World world;
     private readonly IndexedList<Collider> colliders = new();
-    private readonly List<Collider>[] buckets = new List<Collider>[BucketCount];
+    private readonly ColliderGrid settled = new(4f);
+    private readonly ColliderGrid moving = new(1f);
+    private readonly List<Collider> bodies = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
     private readonly List<Pair> previous = new();
     private readonly List<Collider> candidates = new();
-    private readonly List<int> usedBuckets = new();
-    private readonly List<Collider> everywhere = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
+    private static readonly Comparison<Collider> BySerial = static (x, y) => x.Serial.CompareTo(y.Serial);
 
-    internal PhysicsWorld(World world)
-    {
-        this.world = world;
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Collider>();
-    }
+    internal PhysicsWorld(World world) => this.world = world;
 
     /// <summary>Height of the floor character controllers stand on.</summary>
     public float GroundHeight { get; set; }
@@ -37,13 +36,24 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> Colliders => colliders;
     public int PairCount => pairs.Count;
 
-    internal void Add(Collider c) => colliders.Add(c);
+    /// <summary>Colliders filed as standing still.</summary>
+    internal int SettledCount => settled.Count;
+
+    internal void Add(Collider c)
+    {
+        // Most colliders never move: a new one is filed as settled at its first step, unless it moved by then.
+        c.GridBounds = c.Bounds;
+        c.StillSteps = SettleSteps - 1;
+        c.Grid = null;
+        colliders.Add(c);
+    }
 
     /// <summary>Drops a collider and its pairs without exit calls.</summary>
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
         colliders.Remove(c);
+        Unfile(c);
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
@@ -91,18 +101,27 @@ public sealed class PhysicsWorld
         RebuildGrid();
         stepStamp++;
         current.Clear();
-        // Deterministic order: colliders are visited in list order, candidates by sequence.
-        for (int i = 0; i < colliders.Count; i++)
+        // Deterministic order: bodies are visited in list order, candidates by sequence.
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var a = colliders[i];
-            if (a.Body is null) continue;
+            var a = bodies[i];
             Query(a.ShapeBounds, candidates);
-            candidates.Sort(static (x, y) => x.Serial.CompareTo(y.Serial));
-            foreach (var b in candidates)
+            // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
+            int kept = 0;
+            for (int j = 0; j < candidates.Count; j++)
             {
+                var b = candidates[j];
                 if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
+                // Two bodies meet once: the one visited first has already found the pair.
+                if (b.BodyStep == stepStamp && b.BodyOrder < i) continue;
                 if (b.Body is not null && b.Body == a.Body) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
+                candidates[kept++] = b;
+            }
+            candidates.RemoveRange(kept, candidates.Count - kept);
+            if (kept > 1) candidates.Sort(BySerial);
+            foreach (var b in candidates)
+            {
                 long key = Key(a, b);
                 if (pairs.TryGetValue(key, out var pair))
                 {
@@ -166,59 +185,45 @@ public sealed class PhysicsWorld
         return x < y ? (x << 32) | y : (y << 32) | x;
     }
 
+    // Every collider stays filed: only those whose bounds changed since the last step are filed again.
+    // Bodies and anything moved lately sit in the fine grid, the rest in the coarse one.
     private void RebuildGrid()
     {
-        // Only the buckets filled last step need emptying; the grid is mostly empty space.
-        foreach (int i in usedBuckets) buckets[i].Clear();
-        usedBuckets.Clear();
-        everywhere.Clear();
-        foreach (var c in colliders)
+        bodies.Clear();
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             c.Refresh();
             var b = c.ShapeBounds;
-            int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-            // A huge collider (a floor) would fill most buckets: every query looks at it instead.
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+            bool same = b == c.GridBounds;
+            if (c.Body is not null)
             {
-                everywhere.Add(c);
-                continue;
+                c.BodyStep = stepStamp + 1;
+                c.BodyOrder = bodies.Count;
+                bodies.Add(c);
             }
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    int i = Bucket(x, z);
-                    var bucket = buckets[i];
-                    if (bucket.Count == 0) usedBuckets.Add(i);
-                    bucket.Add(c);
-                }
+            else c.StillSteps = same ? Math.Min(c.StillSteps + 1, SettleSteps) : 0;
+            var grid = c.Body is null && c.StillSteps >= SettleSteps ? settled : moving;
+            if (same && c.Grid == grid) continue;
+            c.Grid?.Remove(c, c.GridBounds);
+            grid.Add(c, b);
+            c.Grid = grid;
+            c.GridBounds = b;
         }
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
-
-    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) % BucketCount);
+    private void Unfile(Collider c)
+    {
+        c.Grid?.Remove(c, c.GridBounds);
+        c.Grid = null;
+    }
 
     private void Query(Bounds b, List<Collider> results)
     {
         results.Clear();
         stamp++;
-        foreach (var c in everywhere) Consider(c, b, results);
-        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount)
-        {
-            foreach (var c in colliders) Consider(c, b, results);
-            return;
-        }
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                foreach (var c in buckets[Bucket(x, z)]) Consider(c, b, results);
-    }
-
-    private void Consider(Collider c, Bounds b, List<Collider> results)
-    {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        if (c.ShapeBounds.Intersects(b)) results.Add(c);
+        if (settled.Query(b, stamp, results) && moving.Query(b, stamp, results)) return;
+        foreach (var c in colliders) ColliderGrid.Consider(c, b, stamp, results);
     }
 
     /// <summary>Colliders overlapping a sphere (current positions, triggers included).</summary>

@@ -30,6 +30,12 @@ public sealed partial class UiSystem
         var input = world.Input;
         var point = input.PointerPosition;
         BeginPass();
+        if (!input.HasPointer)
+        {
+            // No finger on the screen: nothing is under it, and the walk that would find it is skipped.
+            LosePointer();
+            return;
+        }
         var top = HitTest(point, true);
         // A board element under the pointer keeps the press from the joystick, as a button above it would.
         int topOrder = hitOnBoard ? int.MaxValue : hitOrder;
@@ -72,6 +78,17 @@ public sealed partial class UiSystem
             if (b is not null && b == overButton && IsClickable(b)) Run(b, PointerSignal.Click);
         }
         else if (!input.PointerHeld) pressedButton = null;
+    }
+
+    private void LosePointer()
+    {
+        Hovered = null;
+        IsPointerOverUi = false;
+        hoverButton = null;
+        pressedButton = null;
+        enterTarget = null;
+        heldJoystick?.Release();
+        heldJoystick = null;
     }
 
     private void NoteJoystick(Joystick j, in UiFrame f, int self)
