@@ -26,4 +26,10 @@ public sealed record DesktopOptions
     public string Scene { get; init; } = "station";
     /// <summary>A host screen to open at start (settings, interstitial, rewarded), for screenshots.</summary>
     public string? Open { get; init; }
+    /// <summary>Assert the game's invariants after every frame (money, lines, the sorting board, stuck passengers).</summary>
+    public bool Check { get; init; }
+    /// <summary>Write the seed, the start saves and every frame's input to this file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play a recorded run back instead of the devices.</summary>
+    public string? Replay { get; init; }
 }

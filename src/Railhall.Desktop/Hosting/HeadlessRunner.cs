@@ -13,25 +13,35 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
+        using var session = ReplaySession.Start(options, Console.Error);
+        if (session is null) return ReplaySession.BadFileExit;
+        options = session.Options;
         using var world = SceneFactory.CreateWorld(options);
         world.Rendering.Visible = false;
-        long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
-        var pilot = options.AutoPlay ? new AutoPilot(world) : null;
+        session.Attach(world);
+        // A replay runs to the end of its recording.
+        long frames = session.Player is not null ? long.MaxValue : (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
+        var pilot = options.AutoPlay && session.Player is null ? new AutoPilot(world) : null;
+        var watch = new CheckRun(world, options.Check);
         var clock = Stopwatch.StartNew();
         long stepped = 0;
         for (; stepped < frames && !QuitSignal.Requested; stepped++)
         {
             pilot?.Act();
-            world.Step(Frame);
+            if (!session.Step(world, Frame)) break;
             if (options.SaveStress) StressSave(world, stepped);
+            watch.Frame();
         }
+        int exit = session.End(watch.End(), output, world.Log);
         world.ApplicationQuit();
         double wall = clock.Elapsed.TotalSeconds;
         double simulated = world.Time.NowPrecise;
         double ratio = wall > 0 ? simulated / wall : double.PositiveInfinity;
         Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"simulated {simulated:0.##} s in {wall:0.###} s ({ratio:0} x real time)"));
-        if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, wall, stepped), world.Log)) return 1;
-        return 0;
+        if (watch.Check is { } check)
+            Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"checked {check.Frames} frames: {check.Breaches} breaches, longest stay {check.LongestStaySeconds:0} s"));
+        if (options.Report is { } report && !ReportWriter.TryWrite(report, watch.AddTo(SimulationReport.Of(world, wall, stepped)), world.Log)) return 1;
+        return exit;
     }
 
     private static void StressSave(World world, long frame)
