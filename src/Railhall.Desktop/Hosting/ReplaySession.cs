@@ -26,8 +26,8 @@ public sealed class ReplaySession : IDisposable
 
     /// <summary>The options to build the world with (a replay's are the recording's).</summary>
     public DesktopOptions Options { get; }
-    public ReplayRecorder? Recorder { get; }
-    public ReplayPlayer? Player { get; }
+    public ReplayRecorder? Recorder { get; private set; }
+    public ReplayPlayer? Player { get; private set; }
 
     /// <summary>Null with a message on <paramref name="error"/> when the replay cannot be played.</summary>
     public static ReplaySession? Start(DesktopOptions options, TextWriter error)
@@ -69,6 +69,17 @@ public sealed class ReplaySession : IDisposable
     {
         Recorder?.Attach(world);
         Player?.Attach(world);
+    }
+
+    /// <summary>A progress reset built a new world: the recording (or the replay) was of the old one and stops here.</summary>
+    public void Detach(Log log)
+    {
+        if (Recorder is null && Player is null) return;
+        log.Warning(Recorder is not null ? "the recording stops at the progress reset" : "the replay stops at the progress reset");
+        Recorder?.Dispose();
+        Player?.Dispose();
+        Recorder = null;
+        Player = null;
     }
 
     /// <summary>One frame: recorded, replayed or plain. False once a replay is over.</summary>
