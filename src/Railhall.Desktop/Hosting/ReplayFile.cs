@@ -127,7 +127,7 @@ public static class ReplayFile
                 var r = new BinaryReader(s, Encoding.UTF8, leaveOpen: true);
                 return new Reader(s, ReadHeader(r, path));
             }
-            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException or OverflowException)
+            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or InvalidOperationException or IOException or FormatException or ArgumentException or OverflowException)
             {
                 s.Dispose();
                 throw new BadFile($"{path} is not a Railhall replay ({e.Message})");
@@ -173,7 +173,9 @@ public static class ReplayFile
             if (End is not null) return false;
             try
             {
-                var c = (Changed)r.ReadUInt16();
+                Changed c;
+                try { c = (Changed)r.ReadUInt16(); }
+                catch (EndOfStreamException) { throw new BadFile($"the replay is cut short: it has no end after frame {Frames} (the recording stopped before its run did)"); }
                 if ((c & Changed.End) != 0)
                 {
                     if (c != Changed.End) throw new BadFile($"the replay's end is garbled after frame {Frames}");
@@ -203,7 +205,8 @@ public static class ReplayFile
                 Frames++;
                 return true;
             }
-            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException)
+            // The decompressor reports bad data as an invalid operation.
+            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or InvalidOperationException or IOException)
             {
                 throw new BadFile($"the replay is cut short or garbled after frame {Frames} ({e.Message})");
             }
