@@ -1,0 +1,136 @@
+using System.Numerics;
+using Railhall.Desktop.Hosting;
+using Railhall.Engine;
+using Railhall.Game;
+
+namespace Railhall.Desktop.Tests;
+
+/// <summary>
+/// The invariants of <c>--check</c>: a played station keeps them all, and each breach a fault
+/// would cause is found the frame it happens, once, with what and who in the error line.
+/// </summary>
+public sealed class SoakCheckTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    private World Station() =>
+        SceneFactory.CreateWorld(new DesktopOptions { Headless = true, AutoPlay = true, DataDir = temp.Combine("data") }, logToConsole: false);
+
+    private static void Play(World world, InvariantCheck check, double seconds, AutoPilot? pilot = null)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            pilot?.Act();
+            world.Step(HeadlessRunner.Frame);
+            check.Frame();
+        }
+    }
+
+    [Fact]
+    public void A_played_station_keeps_every_invariant()
+    {
+        using var world = Station();
+        var check = new InvariantCheck(world);
+
+        Play(world, check, 300, new AutoPilot(world));
+
+        Assert.Equal(0, check.Breaches);
+        Assert.Equal(0, world.Faults.Total);
+        var tally = world.FindObjectOfType<PlayTally>()!;
+        Assert.True(tally.Earned(MoneySource.Tickets) > 0 && tally.Spawned > 20, "the station played");
+        Assert.InRange(check.LongestStaySeconds, 60, 300);
+    }
+
+    public static TheoryData<string, string> Faults() => new()
+    {
+        { "a unit appears in the wallet", "money not conserved" },
+        { "a unit vanishes from a pile as saved", "money not conserved" },
+        { "a unit is earned and paid nowhere", "money not conserved" },
+        { "a passenger stands in two lines", "is in two lines at once" },
+        { "a passenger gone from the world stays listed", "is gone from the world but still in" },
+        { "a sorting tile holds two passengers", "of the sorting board holds 2 passengers" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_breach_is_found_once_with_its_details(string fault, string says)
+    {
+        using var world = Station();
+        var check = new InvariantCheck(world);
+        Play(world, check, 60, new AutoPilot(world));
+        Assert.Equal(0, check.Breaches);
+
+        Break(world, fault);
+        // A minute of checks without a step: the breach stands all along and is counted once.
+        for (int i = 0; i < 60; i++) check.Frame();
+
+        Assert.Equal(1, check.Breaches);
+        Assert.Equal(1, world.Faults.Total);
+        Assert.True(world.Log.Contains("check: ", LogLevel.Error), "no error line");
+        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(says));
+    }
+
+    private static void Break(World world, string fault)
+    {
+        var passengers = world.FindObjectsOfType<AI>();
+        switch (fault)
+        {
+            case "a unit appears in the wallet":
+                world.FindObjectOfType<PlayerController>()!.coin += 1;
+                break;
+            case "a unit vanishes from a pile as saved":
+                var key = PrefKeys.PileValue(world.FindObjectOfType<MoneyManager>()!.ID);
+                world.Prefs.SetInt(key, world.Prefs.GetInt(key) - 1);
+                break;
+            case "a unit is earned and paid nowhere":
+                world.FindObjectOfType<PlayTally>()!.Earn(MoneySource.Tickets, 1);
+                break;
+            case "a passenger stands in two lines":
+                var seats = world.FindObjectOfType<SeatAreaManager>()!;
+                var line = world.FindObjectOfType<TicketManager>()!;
+                var ai = passengers.Find(p => !seats._AIs.Contains(p) && !line.waitingAI.Contains(p))!;
+                seats._AIs.Add(ai);
+                line.waitingAI.Add(ai);
+                break;
+            case "a passenger gone from the world stays listed":
+                var gone = passengers[0];
+                world.Destroy(gone.GameObject);
+                world.Step(HeadlessRunner.Frame);
+                world.FindObjectOfType<SecurityManager>()!.waitingAI.Add(gone);
+                break;
+            case "a sorting tile holds two passengers":
+                var board = world.CreateObject("board").AddComponent<grid_manager>();
+                var square = world.CreateObject("square").AddComponent<tile>();
+                board.db_tiles.Add(square);
+                square.db_chars.Add(world.CreateObject("one").AddComponent<character>());
+                square.db_chars.Add(world.CreateObject("two").AddComponent<character>());
+                break;
+        }
+    }
+
+    // ──────── 600 s still ────────►  stuck (once)
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_passenger_that_stands_still_unserved_for_ten_minutes_is_stuck(bool nudgedEachMinute, int breaches)
+    {
+        using var test = new TestWorld(catchExceptions: true, logToFile: false);
+        var world = test.World;
+        var passenger = world.CreateObject("AI_7").AddComponent<AI>();
+        passenger.Transform.Position = new Vector3(3, 0, 4);
+        var check = new InvariantCheck(world);
+
+        for (int i = 1; i <= (InvariantCheck.StuckSeconds + 5) * 60; i++)
+        {
+            if (nudgedEachMinute && i % 3600 == 0) passenger.Transform.Position += new Vector3(0.1f, 0, 0);
+            world.Step(TestWorld.Frame);
+            check.Frame();
+            if (i == (InvariantCheck.StuckSeconds - 1) * 60) Assert.Equal(0, check.Breaches);
+        }
+
+        Assert.Equal(breaches, check.Breaches);
+        if (breaches > 0) Assert.True(world.Log.Contains("check: AI_7 is stuck walking: not moved and not served for 600 s", LogLevel.Error));
+    }
+}
