@@ -206,7 +206,7 @@ public static class ReplayFile
                 return true;
             }
             // The decompressor reports bad data as an invalid operation.
-            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or InvalidOperationException or IOException)
+            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or InvalidOperationException or IOException or FormatException or OverflowException or ArgumentException)
             {
                 throw new BadFile($"the replay is cut short or garbled after frame {Frames} ({e.Message})");
             }
