@@ -32,8 +32,9 @@ public sealed class ChartSeries
     {
         double now = world.Time.NowPrecise;
         if (now < next) return;
-        next = now + interval;
         if (count == Capacity) Halve();
+        // On a grid of the interval, so samples never drift by the frames they land in.
+        next = (Math.Floor(now / interval) + 1) * interval;
         if (player is null || player.IsDestroyed) player = world.FindObjectOfType<PlayerController>();
         if (data is null || data.IsDestroyed) data = world.FindObjectOfType<DataManager>();
         if (tally is null || tally.IsDestroyed) tally = world.FindObjectOfType<PlayTally>();
