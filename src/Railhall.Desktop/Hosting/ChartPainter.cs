@@ -55,19 +55,25 @@ public static class ChartPainter
                 line.LegendText = name;
                 line.LineWidth = 2;
             }
-            foreach (var m in report.Milestones)
+            double top = 1;
+            foreach (var (_, values) in panels[p].Lines)
+                foreach (var v in values) top = Math.Max(top, v);
+            for (int i = 0; i < report.Milestones.Count; i++)
             {
-                var mark = plot.Add.VerticalLine(m.Seconds / 60, 1, ScottPlot.Colors.Gray.WithAlpha(0.5));
-                mark.LinePattern = ScottPlot.LinePattern.Dashed;
-                if (p == 0)
-                {
-                    mark.LabelText = m.Name;
-                    mark.LabelFontSize = 9;
-                    mark.LabelRotation = -90;
-                    mark.LabelOppositeAxis = true;
-                }
+                var m = report.Milestones[i];
+                var mark = plot.Add.VerticalLine(m.Seconds / 60, 1, Colors.Gray.WithAlpha(0.5));
+                mark.LinePattern = LinePattern.Dashed;
+                if (p != 0) continue;
+                // Names staggered down the top panel: the first events of a run come close together.
+                var name = plot.Add.Text(m.Name, m.Seconds / 60, top * (1.25 - 0.11 * (i % 8)));
+                name.LabelFontSize = 11;
+                name.LabelFontColor = Colors.DimGray;
+                name.LabelBackgroundColor = Colors.White.WithAlpha(0.7);
             }
+            plot.Axes.SetLimitsY(0, top * (p == 0 ? 1.35 : 1.1));
             plot.Axes.SetLimitsX(0, end);
+            // One frame for all panels, so their time axes line up.
+            plot.Layout.Fixed(new PixelPadding(90, 20, p == panels.Length - 1 ? 50 : 25, p == 0 ? 40 : 10));
             plot.Axes.Left.Label.Text = panels[p].Label;
             plot.Axes.Bottom.Label.Text = p == panels.Length - 1 ? "simulated minutes" : "";
             if (panels[p].Lines.Length > 1) plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
