@@ -128,8 +128,8 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.Recorded>
         { "empty", "not a Railhall replay" },
         { "plain text", "not a Railhall replay" },
         { "compressed, but not a replay", "not a Railhall replay" },
-        { "cut in half", "cut short" },
-        { "cut before its end", "has no end" },
+        { "cut in its header", "not a Railhall replay" },
+        { "only its header", "holds no frames" },
         { "a byte flipped in the frames", "" },
         { "a frame that is not a number", "not a number" },
         { "an unknown scene", "unknown scene" },
@@ -167,6 +167,54 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.Recorded>
         Assert.Contains(says, line);
         Assert.DoesNotContain("\n", line);
         Assert.DoesNotContain("   at ", line);
+    }
+
+    /// <summary>A recording whose run was killed has no end; it plays its whole frames and says it has nothing to compare.</summary>
+    [Theory]
+    [InlineData("cut before its end")]
+    [InlineData("cut in half")]
+    public void An_unfinished_recording_plays_up_to_where_it_stops(string kind)
+    {
+        var path = recorded.Temp.Combine("unfinished-" + kind.Replace(' ', '-'));
+        Make(kind, path);
+        var report = recorded.Temp.Combine($"unfinished-{Guid.NewGuid():N}.json");
+
+        int exit = Run(new DesktopOptions { Headless = true, Replay = path, Report = report }, out var output);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("replay of an unfinished recording ended in", output);
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        long frames = json.RootElement.GetProperty("frames").GetInt64();
+        if (kind == "cut before its end") Assert.Equal(600, frames);
+        else Assert.InRange(frames, 1, (long)(Recorded.Seconds * 60) - 1);
+    }
+
+    [Fact]
+    public void A_run_killed_while_it_records_leaves_a_recording_that_plays()
+    {
+        var file = recorded.Temp.Combine("killed.replay");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--headless", "--autoplay", "--seconds", "100000", "--record", file, "--data-dir", recorded.Temp.Combine("killed") }) psi.ArgumentList.Add(a);
+        using (var game = System.Diagnostics.Process.Start(psi)!)
+        {
+            game.OutputDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            // Until a few flushes are on disk; a watchdog, not a speed limit.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while ((!File.Exists(file) || new FileInfo(file).Length < 20_000) && waited.Elapsed.TotalSeconds < 60) Thread.Sleep(20);
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+
+        var report = recorded.Temp.Combine("killed.json");
+        int exit = Run(new DesktopOptions { Headless = true, Replay = file, Report = report }, out var output);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("replay of an unfinished recording", output);
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.True(json.RootElement.GetProperty("frames").GetInt64() >= ReplayRecorder.FlushEvery, output);
     }
 
     [Fact]
@@ -212,6 +260,8 @@ public sealed class ReplayTests : IClassFixture<ReplayTests.Recorded>
                 using (var s = ReplayFile.OpenWrite(path)) s.Write("{\"Money\": 40}"u8);
                 break;
             case "cut in half": File.WriteAllBytes(path, good[..(good.Length / 2)]); break;
+            case "cut in its header": File.WriteAllBytes(path, good[..40]); break;
+            case "only its header": Rewrite(recorded.File, path, static (_, f) => f, end: false, stopAfter: 0); break;
             case "cut before its end": Rewrite(recorded.File, path, static (_, f) => f, end: false, stopAfter: 600); break;
             case "a byte flipped in the frames":
                 var flipped = (byte[])good.Clone();

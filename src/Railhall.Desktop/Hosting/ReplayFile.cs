@@ -114,6 +114,8 @@ public static class ReplayFile
         public long Frames { get; private set; }
         /// <summary>The frame count and hash the recorded run ended with, once the end is read.</summary>
         public (long Frames, string StateHash)? End { get; private set; }
+        /// <summary>The file stopped with no end: the recorded run was killed (the frames up to there are whole).</summary>
+        public bool Unfinished { get; private set; }
 
         public static Reader Open(string path)
         {
@@ -170,12 +172,10 @@ public static class ReplayFile
         public bool Next(out Frame frame)
         {
             frame = last;
-            if (End is not null) return false;
+            if (End is not null || Unfinished) return false;
             try
             {
-                Changed c;
-                try { c = (Changed)r.ReadUInt16(); }
-                catch (EndOfStreamException) { throw new BadFile($"the replay is cut short: it has no end after frame {Frames} (the recording stopped before its run did)"); }
+                var c = (Changed)r.ReadUInt16();
                 if ((c & Changed.End) != 0)
                 {
                     if (c != Changed.End) throw new BadFile($"the replay's end is garbled after frame {Frames}");
@@ -205,8 +205,14 @@ public static class ReplayFile
                 Frames++;
                 return true;
             }
+            catch (EndOfStreamException)
+            {
+                // The file stops before its end: a run killed while it recorded. The frames read so far play; a partial one does not.
+                Unfinished = true;
+                return false;
+            }
             // The decompressor reports bad data as an invalid operation.
-            catch (Exception e) when (e is EndOfStreamException or InvalidDataException or InvalidOperationException or IOException or FormatException or OverflowException or ArgumentException)
+            catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException or FormatException or OverflowException or ArgumentException)
             {
                 throw new BadFile($"the replay is cut short or garbled after frame {Frames} ({e.Message})");
             }

@@ -13,7 +13,7 @@ public sealed class ReplayPlayer : IInputTape, IDisposable
     private readonly ReplayFile.Reader reader;
     private ReplayFile.Frame frame;
 
-    private ReplayPlayer(ReplayFile.Reader reader, long frames, string recordedHash)
+    private ReplayPlayer(ReplayFile.Reader reader, long frames, string? recordedHash)
     {
         this.reader = reader;
         Frames = frames;
@@ -21,18 +21,20 @@ public sealed class ReplayPlayer : IInputTape, IDisposable
     }
 
     public long Frames { get; }
-    public string RecordedHash { get; }
+    /// <summary>The state the recorded run ended in; null for a recording whose run was killed.</summary>
+    public string? RecordedHash { get; }
     public ReplayFile.Header Header => reader.Header;
 
     /// <summary>Opens and checks the whole file; a bad one throws <see cref="ReplayFile.BadFile"/>.</summary>
     public static ReplayPlayer Open(string path)
     {
         long frames;
-        string hash;
+        string? hash;
         using (var check = ReplayFile.Reader.Open(path))
         {
             while (check.Next(out _)) { }
-            (frames, hash) = check.End ?? throw new ReplayFile.BadFile($"{path} has no end: the recording stopped before its run did");
+            (frames, hash) = check.End is { } end ? (end.Frames, end.StateHash) : (check.Frames, null);
+            if (hash is null && frames == 0) throw new ReplayFile.BadFile($"{path} holds no frames");
         }
         return new ReplayPlayer(ReplayFile.Reader.Open(path), frames, hash);
     }

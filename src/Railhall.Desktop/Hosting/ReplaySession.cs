@@ -55,12 +55,19 @@ public sealed class ReplaySession : IDisposable
             }
             else dir = temp = Path.Combine(Path.GetTempPath(), "railhall-replay-" + Guid.NewGuid().ToString("N"));
             player.LayOut(dir);
+            if (player.RecordedHash is null)
+                error.WriteLine($"--replay: {file} has no end (its run was killed while it recorded); playing its {player.Frames} frames");
             return new ReplaySession(player.Options(options, dir), null, player, temp);
         }
         if (options.Record is { } path)
         {
             string dir = options.DataDir is null ? DataPaths.PersistentDataPath : Path.GetFullPath(options.DataDir);
-            return new ReplaySession(options, ReplayRecorder.Begin(path, options, dir), null, null);
+            try { return new ReplaySession(options, ReplayRecorder.Begin(path, options, dir), null, null); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"--record {Path.GetFullPath(path)} cannot be written: {e.Message}");
+                return null;
+            }
         }
         return new ReplaySession(options, null, null, null);
     }
@@ -96,6 +103,11 @@ public sealed class ReplaySession : IDisposable
     {
         Recorder?.Finish(stateHash);
         if (Player is null) return 0;
+        if (Player.RecordedHash is null)
+        {
+            Terminal.WriteLine(output, $"replay of an unfinished recording ended in {stateHash}; the recording has no end state to compare");
+            return 0;
+        }
         if (stateHash == Player.RecordedHash)
         {
             Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"replay ended in the recorded state ({stateHash})"));
