@@ -29,7 +29,7 @@ public class SweepKillTests
         using var temp = new TempDirectory();
         var results = new Chain[chains];
         Parallel.For(0, chains, new ParallelOptions { MaxDegreeOfParallelism = chains }, c =>
-            results[c] = Run(temp.Combine($"chain-{c}"), station, perChain, 20261224 + c));
+            results[c] = Run(temp.Combine($"chain-{c}"), station, perChain, c));
         foreach (var r in results)
         {
             Assert.True(r.Best.Held > 100, $"the runs earned and saved money ({r.Best})");
@@ -39,16 +39,16 @@ public class SweepKillTests
 
     private sealed record Chain(int Kills, int Polls, Saved Best);
 
-    private static Chain Run(string dir, Station station, int kills, int seed)
+    private static Chain Run(string dir, Station station, int kills, int chain)
     {
         var save = Path.Combine(dir, SaveFile.FileName);
-        var rng = new Random(seed);
+        var rng = new Random(20261224 + chain);
         var best = new Saved(0, 0, 0);
         int polls = 0;
         for (int kill = 0; kill < kills; kill++)
         {
-            string at = $"chain {seed}, kill {kill}";
-            using (new KillTests.RunningGame(dir, "--autoplay", seed * 1000 + kill))
+            string at = $"chain {chain}, kill {kill}";
+            using (new KillTests.RunningGame(dir, "--autoplay", (chain + 1) * 100_000 + kill))
             {
                 KillTests.WaitForTheLoadSave(save);
                 var playFor = Stopwatch.StartNew();
