@@ -59,12 +59,12 @@ public sealed class SoakCheckTests : IDisposable
     {
         using var world = Station();
         var check = new InvariantCheck(world);
-        Play(world, check, 60, new AutoPilot(world));
+        Play(world, check, 61, new AutoPilot(world));
         Assert.Equal(0, check.Breaches);
 
         Break(world, fault);
-        // A minute of checks without a step: the breach stands all along and is counted once.
-        for (int i = 0; i < 60; i++) check.Frame();
+        // Ten seconds of checks without a step (a new board is found within them): the breach stands all along and is counted once.
+        for (int i = 0; i < 600; i++) check.Frame();
 
         Assert.Equal(1, check.Breaches);
         Assert.Equal(1, world.Faults.Total);

@@ -19,8 +19,10 @@ public sealed class InvariantCheck
     /// <summary>A passenger that stays longer than this in the world is counted (a figure, not a fault).</summary>
     public const double LongStaySeconds = 600;
 
-    // New passengers and stations are looked for every this many frames; lines are read every frame.
-    private const int ScanEvery = 60;
+    // Stations are looked for every this many frames (a walk over every object); new passengers as
+    // they spawn, among the newest objects; lines are read every frame.
+    private const int ScanEvery = 600;
+    private const int NewestObjects = 256;
     private const float StillMetres = 0.05f;
 
     private static readonly string[] StageNames =
@@ -51,6 +53,7 @@ public sealed class InvariantCheck
     private long frames;
     private long moneyBaseline;
     private bool haveBaseline;
+    private bool rescanned;
 
     public InvariantCheck(World world) => this.world = world;
 
@@ -76,11 +79,13 @@ public sealed class InvariantCheck
     public int LongStays { get; private set; }
 
     private double longestGone;
+    private int spawnedSeen;
 
     /// <summary>Checks the world as the frame just stepped left it.</summary>
     public void Frame()
     {
         if (frames++ % ScanEvery == 0) Scan();
+        else if (tally is not null && tally.Spawned != spawnedSeen) FindNewPassengers();
         CheckMoney();
         CheckLines();
         CheckPassengers();
@@ -112,6 +117,15 @@ public sealed class InvariantCheck
             return;
         }
         if (balance == moneyBaseline) return;
+        // A pile that came since the last scan holds money the sum has not seen: look again first.
+        if (!rescanned)
+        {
+            rescanned = true;
+            Scan();
+            CheckMoney();
+            rescanned = false;
+            return;
+        }
         Breach($"money not conserved at {world.Time.NowPrecise:0.00} s: wallet {player.coin}, in flight {player.CoinInFlight}, piles {held - player.coin - player.CoinInFlight}, spent {spent}, earned {earned}: {balance - moneyBaseline:+0;-0} against the start");
         moneyBaseline = balance;
     }
@@ -251,9 +265,19 @@ public sealed class InvariantCheck
         }
     }
 
-    // Objects come and go; stations and new passengers are picked up here, the lines find the rest.
+    // A spawn is among the newest objects.
+    private void FindNewPassengers()
+    {
+        spawnedSeen = tally!.Spawned;
+        var objects = world.Objects;
+        for (int i = objects.Count - 1, n = 0; i >= 0 && n < NewestObjects; i--, n++)
+            if (objects[i] is { IsDestroyed: false } go && go.GetComponent<AI>() is { IsDestroyed: false } ai) TrackOf(ai);
+    }
+
+    // Objects come and go; stations and passengers are picked up here, the lines find the rest.
     private void Scan()
     {
+        if (tally is not null) spawnedSeen = tally.Spawned;
         machines.Clear();
         scanners.Clear();
         gates.Clear();
