@@ -110,6 +110,54 @@ public sealed class SoakCheckTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.1)]
+    public void Collecting_a_whole_pile_at_once_keeps_the_money_conserved(double afterSeconds)
+    {
+        using var world = Station();
+        var check = new InvariantCheck(world);
+        Play(world, check, 60, new AutoPilot(world));
+        var full = world.FindObjectOfType<TicketMachine>()!.MM!;
+        // A sale of 5, as the machine pays it.
+        full.AddMoney(full.Transform.Position, false, false, 5);
+        world.FindObjectOfType<PlayTally>()!.Earn(MoneySource.Tickets, 5);
+        Play(world, check, afterSeconds);
+        Assert.True(world.Prefs.GetInt(PrefKeys.PileValue(full.ID)) >= 5);
+
+        // Collected with the notes landed, or while they still jump onto the pile.
+        full.collectAllMoney();
+        Play(world, check, 2);
+
+        Assert.True(check.Breaches == 0, string.Join("\n", world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        Assert.Equal(0, world.Prefs.GetInt(PrefKeys.PileValue(full.ID)));
+    }
+
+    // collect ── sale ─ note lands ── Rearrange (0.8 s after the collection) ──►  each unit once
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.3)]
+    [InlineData(0.6)]
+    public void A_sale_just_after_a_collection_is_counted_once(double saleAfter)
+    {
+        using var world = Station();
+        var check = new InvariantCheck(world);
+        Play(world, check, 60, new AutoPilot(world));
+        var pile = world.FindObjectOfType<TicketMachine>()!.MM!;
+        var tally = world.FindObjectOfType<PlayTally>()!;
+        pile.AddMoney(pile.Transform.Position, false, false, 3);
+        tally.Earn(MoneySource.Tickets, 3);
+        Play(world, check, 1);
+
+        pile.AnimateMoney();
+        Play(world, check, saleAfter);
+        pile.AddMoney(pile.Transform.Position, false, false, 2);
+        tally.Earn(MoneySource.Tickets, 2);
+        Play(world, check, 3);
+
+        Assert.True(check.Breaches == 0, string.Join("\n", world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+    }
+
     // ──────── 600 s still ────────►  stuck (once)
     [Theory]
     [InlineData(false, 1)]
