@@ -12,7 +12,8 @@ namespace Railhall.Desktop.Tests;
 /// reader, which either takes it or calls it bad and keeps it aside, and never throws. A share of
 /// the record and preference mutants that still read start the station on them, paired as one
 /// save, so values no game wrote (negative counts, huge levels, odd strings) reach the game too.
-/// Set RAILHALL_FUZZ for a long local run (files per store).
+/// Set RAILHALL_FUZZ for a long local run (files per store), and RAILHALL_FUZZ_LAST to a path to keep
+/// the mutant under test there (a crash of the process leaves its cause behind).
 /// </summary>
 public sealed class SweepFuzzTests : IClassFixture<SweepFuzzTests.Samples>
 {
@@ -70,6 +71,8 @@ public sealed class SweepFuzzTests : IClassFixture<SweepFuzzTests.Samples>
             var bytes = store == "replay" && i % 2 == 1 ? Compressed(Mutator.Mutate(samples.RawReplay, rng)) : Mutator.Mutate(good, rng);
             var dir = samples.Temp.Combine($"{store}-{i}");
             Directory.CreateDirectory(dir);
+            // A crash of the whole process leaves the mutant that caused it here.
+            if (Environment.GetEnvironmentVariable("RAILHALL_FUZZ_LAST") is { Length: > 0 } last) File.WriteAllBytes(last, [.. Encoding.UTF8.GetBytes($"{store} {i}\n"), .. bytes]);
             try
             {
                 bool took = Read(store, dir, bytes, $"{store} mutant {i} (seed {seed})");
