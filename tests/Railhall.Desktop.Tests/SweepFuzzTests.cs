@@ -165,6 +165,52 @@ public sealed class SweepFuzzTests : IClassFixture<SweepFuzzTests.Samples>
         Start(dir, $"{what}\n{Encoding.UTF8.GetString(bytes)}");
     }
 
+    public static TheoryData<string, int> OddRecords()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var field in new[] { "Money", "StarCount", "starIndex", "UnlockStarLevel", "capacityLevel", "SpeedLevel", "capacity", "Speed", "id" })
+            foreach (var value in new[] { int.MaxValue, int.MinValue, -1 })
+                data.Add(field, value);
+        return data;
+    }
+
+    /// <summary>A record no game wrote, with its preferences as one save: the station starts on it, in bounded time and memory.</summary>
+    [Theory]
+    [MemberData(nameof(OddRecords))]
+    public async Task A_save_with_an_odd_value_starts_the_station(string field, int value)
+    {
+        var dir = samples.Temp.Combine($"odd-{field}-{value}");
+        Directory.CreateDirectory(dir);
+        var data = SaveFile.TryParse(samples.Good["record"], out var d, out _) ? d : throw new InvalidOperationException();
+        switch (field)
+        {
+            case "Money": data.Money = value; break;
+            case "StarCount": data.StarCount = value; break;
+            case "starIndex": data.starIndex = value; break;
+            case "UnlockStarLevel": data.UnlockStarLevel = value; break;
+            default:
+                foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
+                    foreach (var u in list)
+                        if (field == "capacityLevel") u.capacityLevel = value; else if (field == "SpeedLevel") u.SpeedLevel = value; else if (field == "id") u.id = value;
+                foreach (var list in new IEnumerable<HireRecord>[] { data._ticketFillerVos, data._securityCheckersVos, data._gateTicketChekersVos })
+                    foreach (var h in list)
+                        if (field == "capacity") h.capacity = value; else if (field == "Speed") h.Speed = value; else if (field == "id") h.id = value;
+                break;
+        }
+        File.WriteAllBytes(Path.Combine(dir, Prefs.FileName), samples.Good["prefs"]);
+        using (var prefs = new Prefs(dir, new Log()))
+        {
+            prefs.SaveWith(Path.Combine(dir, SaveFile.FileName), SaveFile.Serialize(data));
+            prefs.Flush();
+        }
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        // A watchdog, not a speed limit: a start that loops over the value would never end.
+        var started = Task.Run(() => Start(dir, $"{field} = {value}"));
+        Assert.True(await Task.WhenAny(started, Task.Delay(TimeSpan.FromSeconds(60))) == started, $"{field} = {value}: the start did not end");
+        await started;
+        Assert.True(GC.GetTotalMemory(forceFullCollection: true) - before < 200 * 1024 * 1024, $"{field} = {value}: the start kept hundreds of MB");
+    }
+
     private static readonly int[] OddInts = { -1, -1000, int.MaxValue, int.MinValue, 0, 1 << 20 };
 
     // The good preferences with some values no game wrote, saved by the store itself (its check holds) with the good record.
