@@ -149,6 +149,9 @@ public sealed class SoakCheckTests : IDisposable
         tally.Earn(MoneySource.Tickets, 3);
         Play(world, check, 1);
 
+        // Collected as the player steps off: the pile rearranges 0.8 s later with nobody on it.
+        var player = world.FindObjectOfType<PlayerController>()!;
+        player.isPlayerOnMoney = false;
         pile.AnimateMoney();
         Play(world, check, saleAfter);
         pile.AddMoney(pile.Transform.Position, false, false, 2);
