@@ -31,4 +31,10 @@ public sealed record DesktopOptions
 
     /// <summary>The frame counter is a measuring aid: drawn only when measuring or developing.</summary>
     public bool ShowFps => Stats || Dev;
+    /// <summary>Assert the game's invariants after every frame (money, lines, the sorting board, stuck passengers).</summary>
+    public bool Check { get; init; }
+    /// <summary>Write the seed, the start saves and every frame's input to this file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play a recorded run back instead of the devices.</summary>
+    public string? Replay { get; init; }
 }

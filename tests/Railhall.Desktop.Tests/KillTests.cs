@@ -124,7 +124,7 @@ public class KillTests
     }
 
     /// <summary>The game headless in its own process; disposing kills it, also when an assertion fails mid-run.</summary>
-    private sealed class RunningGame : IDisposable
+    internal sealed class RunningGame : IDisposable
     {
         private readonly Process process;
 
@@ -148,7 +148,7 @@ public class KillTests
     }
 
     // Each run first loads and writes the save back; wait for that write.
-    private static void WaitForTheLoadSave(string save)
+    internal static void WaitForTheLoadSave(string save)
     {
         var started = Stopwatch.StartNew();
         long before = File.Exists(save) ? File.GetLastWriteTimeUtc(save).Ticks : 0;

@@ -180,7 +180,7 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "hires", "workers", "upgrades" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "hires", "workers", "upgrades", "memory", "stateHash", "check", "series" },
             root.EnumerateObject().Select(x => x.Name));
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));

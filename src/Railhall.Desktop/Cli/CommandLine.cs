@@ -31,10 +31,13 @@ public static class CommandLine
         scene.AcceptOnlyFromAmong("station", "demo", "stress", "full");
         var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial, rewarded or upgrade" };
         open.AcceptOnlyFromAmong("settings", "interstitial", "rewarded", "upgrade");
+        var check = new Option<bool>("--check") { Description = "Assert after every frame: money conserved, a passenger in one line at most, one passenger per sorting tile, no passenger stuck" };
+        var record = new Option<string?>("--record") { Description = "Write the seed, the start saves and every frame's input to FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play the run recorded in FILE back (headless or in the window)" };
 
         var root = new RootCommand("Railhall: run a railway station.")
         {
-            frames, screenshot, report, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, uncapped, verbose, saveStress, autoPlay, scene, open,
+            frames, screenshot, report, dataDir, seed, dev, width, height, fullscreen, headless, seconds, stats, uncapped, verbose, saveStress, autoPlay, scene, open, check, record, replay,
         };
         var result = root.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
@@ -69,6 +72,9 @@ public static class CommandLine
             AutoPlay = result.GetValue(autoPlay),
             Scene = result.GetValue(scene) ?? "station",
             Open = result.GetValue(open),
+            Check = result.GetValue(check),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
         };
         if (options.Frames is < 0 || options.Seconds < 0 || !double.IsFinite(options.Seconds))
         {

@@ -14,6 +14,8 @@ public static class PathCheck
         if (options.DataDir is { } dir && DataDirectory(dir) is { } d) return d;
         if (options.Screenshot is { } shot && Screenshot(shot) is { } s) return s;
         if (options.Report is { } report && Report(report) is { } r) return r;
+        if (options.Record is { } record && WritableFile("--record", record, null) is { } w) return w;
+        if (options.Record is not null && options.Replay is not null) return "--record and --replay cannot be used together";
         return null;
     }
 

@@ -22,6 +22,11 @@ public static class GameHost
             return DisplayCheck.ExitCode;
         }
 
+        // Before the window: a replay's window is the recording's size.
+        using var session = ReplaySession.Start(options, Console.Error);
+        if (session is null) return ReplaySession.BadFileExit;
+        options = session.Options;
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), "Railhall");
@@ -38,6 +43,8 @@ public static class GameHost
         using var sounds = Audio.SoundBank.TryOpen(firstWorld.Log);
         using var services = new DesktopServices(firstWorld, () => SceneFactory.CreateWorld(options), options.Dev, RaylibPlatform.Create(sounds));
         var world = services.World;
+        session.Attach(world);
+        var watch = new CheckRun(world, options.Check);
         if (options.Open is { } open) services.Open(open);
         var renderer = new FrameRenderer(world.Log) { ShowDebugLabels = options.Dev, ShowFps = options.ShowFps };
         using var rawClicks = RawClicks.TryStart();
@@ -45,7 +52,7 @@ public static class GameHost
         var mapper = new InputMapper(options.Dev);
         var events = new WindowEvents(world);
         var stats = new FrameStats();
-        var pilot = options.AutoPlay ? new Game.AutoPilot(world) : null;
+        var pilot = options.AutoPlay && session.Player is null ? new Game.AutoPilot(world) : null;
         var cues = sounds is null ? null : new Audio.SoundCues(sounds.Play);
         var frameClock = new Stopwatch();
         var runClock = Stopwatch.StartNew();
@@ -71,10 +78,12 @@ public static class GameHost
                 world.ScreenSize = screen;
                 events.Update(IsWindowMinimized(), IsWindowFocused());
                 input.Collect();
-                mapper.Apply(input, world.Input, pilot?.Hands.Pointer ?? (options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null));
+                // A replay's input is the recording's, not the devices'.
+                if (session.Player is null) mapper.Apply(input, world.Input, pilot?.Hands.Pointer ?? (options.Scene == "demo" ? Demo.DemoScene.ScriptedPointer(frames, screen) : null));
                 pilot?.Act();
 
-                world.Step(frames == 0 ? 0f : GetFrameTime());
+                if (!session.Step(world, frames == 0 ? 0f : GetFrameTime())) break;
+                watch.Frame();
                 // A gamepad has no pointer of its own: its A button presses the button under the mouse.
                 if (world.Input.GetKeyDown(Key.GamepadA) && world.Ui.Hovered?.GetComponentInParent<Button>() is { } pressed) world.Ui.Click(pressed);
                 services.Update();
@@ -88,6 +97,8 @@ public static class GameHost
                     // A progress reset built a new world.
                     world = services.World;
                     events = new WindowEvents(world);
+                    session.Detach(world.Log);
+                    watch = new CheckRun(world, options.Check);
                     if (pilot is not null) pilot = new Game.AutoPilot(world);
                 }
                 renderer.CameraNudge = services.CameraNudge;
@@ -120,9 +131,10 @@ public static class GameHost
         }
         finally
         {
+            exitCode = Math.Max(exitCode, session.End(watch.End(), Console.Out, world.Log));
             events.Close();
             // After the quit hooks, so the report holds what the quit did; a progress reset started the figures anew.
-            if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, runClock.Elapsed.TotalSeconds, frames), world.Log)) exitCode = 1;
+            if (options.Report is { } report && !ReportWriter.TryWrite(report, watch.AddTo(SimulationReport.Of(world, runClock.Elapsed.TotalSeconds, frames)), world.Log)) exitCode = 1;
             renderer.Dispose();
             CloseWindow();
         }

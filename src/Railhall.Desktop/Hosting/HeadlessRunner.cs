@@ -13,12 +13,18 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
         output ??= Console.Out;
+        using var session = ReplaySession.Start(options, Console.Error);
+        if (session is null) return ReplaySession.BadFileExit;
+        options = session.Options;
         using var world = SceneFactory.CreateWorld(options);
         world.Rendering.Visible = false;
+        session.Attach(world);
         // No mouse without a window: only the bot's finger points, and only while it taps.
         world.Input.TouchOnly = true;
-        long frames = (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
-        var pilot = options.AutoPlay ? new AutoPilot(world) : null;
+        // A replay runs to the end of its recording.
+        long frames = session.Player is not null ? long.MaxValue : (long)Math.Ceiling(options.Seconds / Frame - 1e-9);
+        var pilot = options.AutoPlay && session.Player is null ? new AutoPilot(world) : null;
+        var watch = new CheckRun(world, options.Check);
         world.Profile.Enabled = options.Stats;
         var stats = options.Stats ? new FrameStats() : null;
         long botTicks = 0;
@@ -31,13 +37,15 @@ public static class HeadlessRunner
             long start = stats is null ? 0 : Stopwatch.GetTimestamp();
             pilot?.Act();
             long acted = stats is null ? 0 : Stopwatch.GetTimestamp();
-            world.Step(Frame);
+            if (!session.Step(world, Frame)) break;
             if (options.SaveStress) StressSave(world, stepped);
+            watch.Frame();
             if (stats is null) continue;
             long end = Stopwatch.GetTimestamp();
             botTicks += acted - start;
             stats.Add((end - start) * 1000.0 / Stopwatch.Frequency);
         }
+        int exit = session.End(watch.End(), output, world.Log);
         world.ApplicationQuit();
         double wall = clock.Elapsed.TotalSeconds;
         double simulated = world.Time.NowPrecise - startedAt;
@@ -48,8 +56,10 @@ public static class HeadlessRunner
             Terminal.WriteLine(output, stats.Report());
             Terminal.WriteLine(output, PhaseReport.Of(world.Profile, wall, pilot is null ? null : ("Bot", botTicks / (double)Stopwatch.Frequency)));
         }
-        if (options.Report is { } report && !ReportWriter.TryWrite(report, SimulationReport.Of(world, wall, stepped), world.Log)) return 1;
-        return 0;
+        if (watch.Check is { } check)
+            Terminal.WriteLine(output, string.Create(CultureInfo.InvariantCulture, $"checked {check.Frames} frames: {check.Breaches} breaches, longest stay {check.LongestStaySeconds:0} s"));
+        if (options.Report is { } report && !ReportWriter.TryWrite(report, watch.AddTo(SimulationReport.Of(world, wall, stepped)), world.Log)) return 1;
+        return exit;
     }
 
     private static void StressSave(World world, long frame)

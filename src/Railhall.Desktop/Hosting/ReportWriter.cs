@@ -19,6 +19,8 @@ public static class ReportWriter
         {
             AtomicFile.Write(full, ToJson(report), updateBackup: false);
             log.Debug($"report written to {full}");
+            // The picture is for people; a report without one is still whole.
+            ChartPainter.TryWrite(ChartPainter.PathBeside(full), report, log);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

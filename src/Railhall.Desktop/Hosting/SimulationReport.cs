@@ -32,6 +32,14 @@ public sealed record SimulationReport
     public WorkerFigures Workers { get; init; } = new();
     /// <summary>Levels bought on upgrade pads during the run, paid or premium.</summary>
     public int Upgrades { get; init; }
+    /// <summary>Managed memory after a full collection at the first simulated hour and at the end.</summary>
+    public CheckMemory.MemoryFigures Memory { get; init; } = new();
+    /// <summary>The state the run ended in; a replay of it ends with the same.</summary>
+    public string? StateHash { get; init; }
+    /// <summary>The invariants' figures, with <c>--check</c>.</summary>
+    public CheckRun.CheckFigures? Check { get; init; }
+    /// <summary>Wallet, stars, passengers alive and departures over simulated time.</summary>
+    public ChartSeries.SeriesFigures? Series { get; init; }
 
     /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
     public static SimulationReport Of(World world, double wallSeconds, long frames)

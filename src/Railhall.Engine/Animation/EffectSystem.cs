@@ -5,7 +5,17 @@ public sealed class EffectSystem
 {
     private readonly World world;
 
-    internal EffectSystem(World world) => this.world = world;
+    internal EffectSystem(World world)
+    {
+        this.world = world;
+        Random = new GameRandom(unchecked(world.Options.Seed * 31 + 7));
+    }
+
+    /// <summary>
+    /// The particles' own generator: effects run only where something is drawn, so drawing from the
+    /// world's would make a window's game differ from a headless one on the same seed.
+    /// </summary>
+    public GameRandom Random { get; }
 
     internal void Tick()
     {

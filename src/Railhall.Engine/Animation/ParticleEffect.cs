@@ -91,7 +91,7 @@ public sealed class ParticleEffect : Behaviour, IIndexedItem
     {
         EnsurePool();
         if (Alive >= Pool.Length) return;
-        var r = World.Random;
+        var r = World.Effects.Random;
         var dir = new Vector3(r.Range(-1f, 1f) * Spread, 1f, r.Range(-1f, 1f) * Spread);
         if (dir.LengthSquared() > 1e-6f) dir = Vector3.Normalize(dir);
         var color = Palette is { Length: > 0 } pal ? pal[r.Range(0, pal.Length)] : StartColor;

@@ -35,6 +35,9 @@ public sealed class InputState
     /// <summary>Movement axes from keys or a gamepad stick (−1..1 each), fed by the host.</summary>
     public Vector2 MoveAxes { get; set; }
 
+    /// <summary>Records or replays the input; null in normal play.</summary>
+    public IInputTape? Tape { get; set; }
+
     public bool GetKeyDown(Key key) => downThisFrame.Contains(key);
     public bool GetKey(Key key) => held.Contains(key) || downThisFrame.Contains(key);
 
@@ -76,6 +79,34 @@ public sealed class InputState
         pointerFed = false;
         pointerPressQueued = false;
         pointerReleaseQueued = false;
+        Tape?.FrameBegan(this);
+    }
+
+    /// <summary>This frame's input as the game reads it.</summary>
+    public InputFrame Read()
+    {
+        ulong down = 0, keys = 0;
+        foreach (var k in downThisFrame) down |= InputFrame.Bit(k);
+        foreach (var k in held) keys |= InputFrame.Bit(k);
+        var flags = (PointerDown ? InputFrame.PointerFlags.Down : 0) | (pointerHeld ? InputFrame.PointerFlags.Held : 0) | (PointerUp ? InputFrame.PointerFlags.Up : 0);
+        return new InputFrame(down, keys, PointerPosition, flags, MoveAxes);
+    }
+
+    /// <summary>Replaces this frame's input (a replay); the devices' raw state carries on underneath.</summary>
+    public void Overwrite(in InputFrame frame)
+    {
+        downThisFrame.Clear();
+        held.Clear();
+        for (int k = 0; k < 64; k++)
+        {
+            if ((frame.KeysDown & (1UL << k)) != 0) downThisFrame.Add((Key)k);
+            if ((frame.KeysHeld & (1UL << k)) != 0) held.Add((Key)k);
+        }
+        PointerPosition = frame.Pointer;
+        PointerDown = (frame.Flags & InputFrame.PointerFlags.Down) != 0;
+        pointerHeld = (frame.Flags & InputFrame.PointerFlags.Held) != 0;
+        PointerUp = (frame.Flags & InputFrame.PointerFlags.Up) != 0;
+        MoveAxes = frame.MoveAxes;
     }
 
     internal void EndFrame()

@@ -177,12 +177,19 @@ public sealed class MoneyManager : Behaviour
     public void collectAllMoney()
     {
         foreach (var note in moTemp) World.Destroy(note.GameObject);
-        PlayerController.Instance.coin += moneyCount2;
+        // Everything the pile holds is paid: its value and the notes a collection took off it that
+        // are still on their way; notes still jumping go with the rest (landed later, they would
+        // be counted again).
+        foreach (var note in jumping)
+            if (!note.GameObject.IsDestroyed) World.Destroy(note.GameObject);
+        jumping.Clear();
+        PlayerController.Instance.coin += moneyCount2 + uncounted.Count;
         MonyCount = 0;
         moneyCount2 = 0;
         SetText();
         moTemp.Clear();
         uncounted.Clear();
+        Persist();
         CancelInvoke(nameof(Rearrange));
         Invoke(nameof(Rearrange), 0.8f);
     }

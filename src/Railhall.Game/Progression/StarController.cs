@@ -65,8 +65,11 @@ public sealed class StarController : Behaviour
         instance = this;
         int level = Record.UnlockStarLevel;
         ShowLevel(level);
-        // Levels completed before this launch reopen their areas without a show.
-        for (int i = 0; i < level; i++)
+        // Levels completed before this launch reopen their areas without a show. A level past the
+        // station's areas (an edited or damaged save) reopens what there is and misses one entry,
+        // not one for each level up to it.
+        int reopen = Math.Min(level, Math.Max(_UnlockObjects.Count, _Walls.Count) + 1);
+        for (int i = 0; i < reopen; i++)
         {
             Switch(_UnlockObjects, i, true, "area");
             Switch(_Walls, i, false, "wall");

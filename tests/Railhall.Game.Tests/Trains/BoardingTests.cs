@@ -76,6 +76,8 @@ public class BoardingTests
         var ai = Passenger(s, gate.StandPositions[0].Position);
         gate._AIs.Add(ai);
         gate._AIsConected.Add(ai);
+        // The door is drawn at random; a draw of its own keeps this walk from hanging on what drew before it.
+        s.World.Random.Reseed(1);
         gate.PassAis(true);
         s.RunSeconds(0.3);
         var agent = ai.myNavMeshAgent!;
