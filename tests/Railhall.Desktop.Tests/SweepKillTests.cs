@@ -32,7 +32,8 @@ public class SweepKillTests
             results[c] = Run(temp.Combine($"chain-{c}"), station, perChain, c));
         foreach (var r in results)
         {
-            Assert.True(r.Best.Held > 100, $"the runs earned and saved money ({r.Best})");
+            // Earned and saved: held, or paid on the pads it was earned for.
+            Assert.True(r.Best.Value > 100, $"the runs earned and saved money ({r.Best})");
             Console.WriteLine($"kill sweep chain: {r.Kills} kills, {r.Polls} saves read while playing, at the end {r.Best}");
         }
     }
