@@ -14,7 +14,8 @@ public static class ReplayFile
 {
     public const int MaxBytes = 256 * 1024 * 1024;
     private static readonly byte[] Magic = "RAILHALL-REPLAY\n"u8.ToArray();
-    private const ushort Version = 1;
+    // 2: frames say whether a pointer was there.
+    private const ushort Version = 2;
 
     /// <summary>The store files a run starts from, by name in the data directory.</summary>
     public static readonly string[] StartFiles = { "GameData.Vx", "GameData.Vx.bak", Prefs.FileName, Prefs.FileName + ".bak" };

@@ -11,7 +11,7 @@ namespace Railhall.Desktop.Hosting;
 /// A fingerprint of where a run ended: the clock, every object (name, whether it is active, where
 /// it stands, how it is turned and scaled, to the bit), the wallet and notes in flight, and the
 /// progress record as it would be saved. Left out: the host's screens, and the pose of figures
-/// (their parts are counted, not placed), which only a drawn world animates. A replay that ends with the same hash ended in the same state.
+/// (their parts are counted, not placed), which only a drawn world animates, with the notes flying from a hand. A replay that ends with the same hash ended in the same state.
 /// </summary>
 public static class ReplayHash
 {
@@ -75,11 +75,13 @@ public static class ReplayHash
         return (t.GameObject.HideFlags & HideFlags.DontSave) != 0;
     }
 
-    // Below a figure's rig: its bones and what hangs on them (a carried stack, a bag).
+    // Below a figure's rig: its bones and what hangs on them (a carried stack, a bag); and a note
+    // in flight from a hand, which starts where the hand was posed (its money is in the wallet's figures).
     private static bool IsPosed(Transform t)
     {
+        if (t.GameObject.GetComponent<TMonyANim>() is not null) return true;
         for (var up = t.Parent; up is not null; up = up.Parent)
-            if (up.GameObject.GetComponent<FigureRig>() is not null) return true;
+            if (up.GameObject.GetComponent<FigureRig>() is not null || up.GameObject.GetComponent<TMonyANim>() is not null) return true;
         return false;
     }
 

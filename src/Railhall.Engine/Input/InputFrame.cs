@@ -15,6 +15,8 @@ public readonly record struct InputFrame(ulong KeysDown, ulong KeysHeld, Vector2
         Down = 1,
         Held = 2,
         Up = 4,
+        /// <summary>There is a pointer this frame (a mouse always, a finger only while it touches).</summary>
+        Present = 8,
     }
 
     public static ulong Bit(Key key) => 1UL << (int)key;

@@ -88,7 +88,8 @@ public sealed class InputState
         ulong down = 0, keys = 0;
         foreach (var k in downThisFrame) down |= InputFrame.Bit(k);
         foreach (var k in held) keys |= InputFrame.Bit(k);
-        var flags = (PointerDown ? InputFrame.PointerFlags.Down : 0) | (pointerHeld ? InputFrame.PointerFlags.Held : 0) | (PointerUp ? InputFrame.PointerFlags.Up : 0);
+        var flags = (PointerDown ? InputFrame.PointerFlags.Down : 0) | (pointerHeld ? InputFrame.PointerFlags.Held : 0) | (PointerUp ? InputFrame.PointerFlags.Up : 0)
+            | (HasPointer ? InputFrame.PointerFlags.Present : 0);
         return new InputFrame(down, keys, PointerPosition, flags, MoveAxes);
     }
 
@@ -106,6 +107,8 @@ public sealed class InputState
         PointerDown = (frame.Flags & InputFrame.PointerFlags.Down) != 0;
         pointerHeld = (frame.Flags & InputFrame.PointerFlags.Held) != 0;
         PointerUp = (frame.Flags & InputFrame.PointerFlags.Up) != 0;
+        // A window's mouse replayed headless still points, and a finger still lifts.
+        HasPointer = (frame.Flags & InputFrame.PointerFlags.Present) != 0;
         MoveAxes = frame.MoveAxes;
     }
 
