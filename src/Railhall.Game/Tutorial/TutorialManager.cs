@@ -14,7 +14,7 @@ public class TutorialManager : BaseTimingClass
 {
     public const float PopUpDelay = 1.6f, CameraDelay = 1.4f, CameraSeconds = 1.2f;
 
-    /// <summary>Steps whose objects stay in the station once they are behind the player.</summary>
+    /// <summary>Steps whose objects stay in the station once they are behind the player (a paid zone reopens itself at any step).</summary>
     private static readonly int[] KeptSteps = { 1, 2, 5, 7, 8 };
     /// <summary>Steps that start with the arrow and a camera show.</summary>
     private static readonly int[] ShownSteps = { 0, 1, 2, 3, 4, 6, 9, 10, 11 };
@@ -99,7 +99,7 @@ public class TutorialManager : BaseTimingClass
     protected override void Start()
     {
         foreach (int i in KeptSteps)
-            if (i <= CurentIndex && i < OnObject.Count) OnObject[i]?.SetActive(true);
+            if (i < OnObject.Count && (i <= CurentIndex || TutorZone(i) is { IsMarked: true })) OnObject[i]?.SetActive(true);
     }
 
     public virtual void StartTutorial()
