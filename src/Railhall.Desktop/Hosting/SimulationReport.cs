@@ -25,6 +25,7 @@ public sealed record SimulationReport
     public int Unlocks { get; init; }
     /// <summary>The zones standing open at the end, by object name, in the station's order.</summary>
     public IReadOnlyList<string> ZonesOpen { get; init; } = Array.Empty<string>();
+    public TutorialFigures Tutorial { get; init; } = new();
 
     /// <summary>Reads the figures off a world; a world without a station (the demo scenes) gives zeros.</summary>
     public static SimulationReport Of(World world, double wallSeconds, long frames)
@@ -66,7 +67,17 @@ public sealed record SimulationReport
             Milestones = milestones,
             Unlocks = unlocks,
             ZonesOpen = zonesOpen,
+            Tutorial = TutorialOf(world, milestones),
         };
+    }
+
+    // The step reached is saved; the finish is the tally's milestone, so a run that began finished has none.
+    private static TutorialFigures TutorialOf(World world, List<Milestone> milestones)
+    {
+        double? completed = null;
+        foreach (var m in milestones)
+            if (m.Name == TutorialManager.CompleteMilestone) completed = m.Seconds;
+        return new TutorialFigures(world.Prefs.GetInt(PrefKeys.TutorialStep), completed);
     }
 
     private static double Round(double value, int digits) => double.IsFinite(value) ? Math.Round(value, digits) : 0;
@@ -88,4 +99,7 @@ public sealed record SimulationReport
     public sealed record StarFigures(int LevelShown = 0, int LevelsCompleted = 0, int Count = 0);
 
     public sealed record Milestone(string Name, double Seconds);
+
+    /// <summary>The tutorial's step reached ("TI") and when in the run it was finished, if it was.</summary>
+    public sealed record TutorialFigures(int Step = 0, double? CompletedAtSeconds = null);
 }
