@@ -20,7 +20,7 @@ public static class SceneFactory
         if (options.Scene == "demo") DemoScene.Build(world);
         else if (options.Scene == "stress") StressScene.Build(world);
         // The bot cannot buy zones yet: it plays a station with everything out.
-        else StationBuilder.Build(world, opening: options.AutoPlay ? StationOpening.All : StationOpening.Zones);
+        else StationBuilder.Build(world, opening: StationOpening.Zones);
         return world;
     }
 }

@@ -139,6 +139,7 @@ public sealed class AutoPilot
 
     private void Chores(PlayerController pc, StationLayout layout)
     {
+        chores.Add(new FollowTutorial(world, pc, layout));
         var train = world.FindObjectOfType<TrainManager>();
         var spot = world.FindObjectOfType<TrainOperationDetect>();
         var boarding = world.FindObjectOfType<GateCounterManager>();

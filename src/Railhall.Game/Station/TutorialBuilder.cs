@@ -47,11 +47,11 @@ public static class TutorialBuilder
         var marks = w.CreateObject("TutorialMarks").Transform;
         var zones = p.Zones;
         GameObject Mark(string name, Vector3 at) => FloorMark(w, marks, name, at);
-        var collect = Mark("CollectMark", l.PickUpSpot(p.Printer));
-        var fill = Mark("FillMark", l.DropOffSpot(p.Machine));
-        var scan = Mark("ScanMark", p.Scanner.refPose!.Position);
+        var collect = Mark("CollectMark", FullSize(p.Printer.Transform, l.PickUpOffset));
+        var fill = Mark("FillMark", FullSize(p.Machine.Transform, l.DropOffOffset));
+        var scan = Mark("ScanMark", FullSize(p.Scanner.Transform, p.Scanner.refPose!.LocalPosition));
         var clean = Mark("CleanMark", l.OperationSpot);
-        var board = Mark("BoardMark", p.Gate.refPose!.Position);
+        var board = Mark("BoardMark", FullSize(p.Gate.Transform, p.Gate.refPose!.LocalPosition));
         var sort = Mark("SortMark", l.OperationSpot);
         GameObject?[] objects =
         {
@@ -81,6 +81,9 @@ public static class TutorialBuilder
         pointer.arrow!.GameObject.SetActive(false);
         return tm;
     }
+
+    // Where a point of a station will be once it has grown in: behind its zone it waits shrunk to nothing.
+    private static Vector3 FullSize(Transform station, Vector3 local) => station.Position + Vector3.Transform(local, station.Rotation);
 
     // A ring on the floor where the player stands for the step.
     private static GameObject FloorMark(World w, Transform parent, string name, Vector3 at)
