@@ -7,8 +7,9 @@ namespace Railhall.Game;
 /// Does what the tutorial's instruction says, going where its arrow points, as a newcomer would:
 /// picks up what it points at, pays the zone it points at (earning the money first when the
 /// wallet is short: piles, the ticket loop, the scanner's plate), works the plate it points at,
-/// and walks onto the train's spot to start cleaning or sorting, whose own skills take over in the
-/// car and on the board.
+/// and walks onto the train's spot to start cleaning (the car's own skill takes over there) or
+/// sorting, whose board it solves with taps: each passenger out of place to its seat, stepping one
+/// aside into the aisle when none can get through.
 /// </summary>
 public sealed class FollowTutorial : Skill
 {
@@ -17,7 +18,7 @@ public sealed class FollowTutorial : Skill
     /// <summary>Seconds on an empty plate before the bot goes to keep the passengers coming.</summary>
     public const float EmptyPlate = 3f;
 
-    private enum Job { Point, Zone, Plate, Fill, Tickets, Machine, Pile }
+    private enum Job { Point, Zone, Plate, Fill, Tickets, Machine, Pile, Sort }
 
     private readonly World world;
     private readonly PlayerController player;
@@ -55,8 +56,18 @@ public sealed class FollowTutorial : Skill
 
     private static TutorialManager? Tutorial => TutorialManager.instance is { GameObject.ActiveInHierarchy: true } t && t.CurrentPoint is not null ? t : null;
 
-    /// <summary>A step is shown and the player is in the station (the mini-games have their own skills).</summary>
-    public override bool InSight => Tutorial is not null && (play is null || play.IsShown);
+    /// <summary>A step is shown and the player is in the station, or on the board the step sends it to (the car has its own skill).</summary>
+    public override bool InSight => Tutorial is not null && (play is null || play.IsShown || Sorting);
+
+    // The puzzle is laid out and its camera has settled.
+    private bool Sorting => ShortingGamemanager.Instance is { isWinChek: true, positionsTile.Count: > 0 } && !world.Cameras.IsBlending;
+
+    public override bool Steer(BotHands hands, Route route, Vector3 from, out Vector2 axes)
+    {
+        if (job != Job.Sort) return base.Steer(hands, route, from, out axes);
+        axes = Vector2.Zero;
+        return true;
+    }
 
     public override bool Urgent => true;
 
@@ -73,7 +84,8 @@ public sealed class FollowTutorial : Skill
         var target = t.CurrentPoint!;
         spot = target.Position;
         string text = t.CurrentText;
-        if (text.StartsWith("Build", StringComparison.Ordinal) && target.GetComponent<UnlockCollecter>() is { } z)
+        if (Sorting && text.StartsWith("Sort", StringComparison.Ordinal)) job = Job.Sort;
+        else if (text.StartsWith("Build", StringComparison.Ordinal) && target.GetComponent<UnlockCollecter>() is { } z)
         {
             zone = z;
             if (player.coin >= z.Count && player.coin > 0) job = Job.Zone;
@@ -110,6 +122,9 @@ public sealed class FollowTutorial : Skill
                 return player.Tickets.Count == 0 || secondsThere >= Look;
             case Job.Pile:
                 return secondsThere >= 1.5;
+            case Job.Sort:
+                if (hands.Idle) SortMove(hands);
+                return !Sorting;
             default:
                 return secondsThere >= Look;
         }
@@ -198,4 +213,50 @@ public sealed class FollowTutorial : Skill
     }
 
     private static bool LineEmpty(Checkpoint c) => c._AIs.Count == 0;
+
+    // One tap: send the selected passenger home, else select another who is out of place; when none
+    // of them can get home, the selected one steps aside into the aisle.
+    private void SortMove(BotHands hands)
+    {
+        var game = ShortingGamemanager.Instance;
+        var board = grid_manager.Instance;
+        var selected = board.char_s;
+        if (selected is { moving: true }) return;
+        if (selected is { isSet: false } && SeatOf(game, selected) is { db_chars.Count: 0, db_path_lowest.Count: > 0 } home)
+        {
+            tried.Clear();
+            Tap(hands, home);
+            return;
+        }
+        foreach (var c in game.Players)
+        {
+            if (c.isSet || c == selected || c.tile_s is null || tried.Contains(c)) continue;
+            tried.Add(c);
+            Tap(hands, c.tile_s);
+            return;
+        }
+        tried.Clear();
+        if (selected is not { isSet: false }) return;
+        foreach (var t in board.db_tiles)
+            if (!t.isSeat && t.db_chars.Count == 0 && t.db_path_lowest.Count > 0)
+            {
+                Tap(hands, t);
+                return;
+            }
+    }
+
+    private readonly List<character> tried = new();
+
+    private static tile? SeatOf(ShortingGamemanager game, character c)
+    {
+        foreach (var t in game.positionsTile)
+            if (t.Id == c.Id) return t;
+        return null;
+    }
+
+    private void Tap(BotHands hands, tile t)
+    {
+        if (t.GetComponent<RectTransform>() is not { } rt || !world.Ui.TryGetWorldPoint(rt, UiKit.Middle, out var at)) return;
+        if (world.Cameras.View.WorldToScreen(at, world.ScreenSize, out var pixel, out _)) hands.Tap(pixel);
+    }
 }
