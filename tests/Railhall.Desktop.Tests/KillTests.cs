@@ -77,7 +77,7 @@ public class KillTests
             best = after;
             Assert.Empty(Directory.GetFileSystemEntries(dir, "*.corrupt*"));
         }
-        Assert.True(best.Held > 100, $"the runs earned and saved money ({best})");
+        Assert.True(best.Value > 100, $"the runs earned and saved money ({best})");
         Console.WriteLine($"autoplay kill chain: {kills} kills, {polls} saves read while playing, {best} at the end");
     }
 
@@ -107,18 +107,19 @@ public class KillTests
     private static byte[]? Record(string path) =>
         StoreFile.TryReadBytes(path, out var bytes, out _) == StoreReadStatus.Read && SaveFile.TryParse(bytes, out _, out _) ? bytes : null;
 
-    // The autopilot buys nothing yet. Once it does, add the prices paid here (the remaining-price keys
-    // of zones and stations, the levels reached) so the invariant still compares like with like.
+    // The autopilot pays for zones (the tutorial's) and buys nothing else yet. Once it does, add the
+    // prices paid here (the remaining-price keys of stations, the levels reached) so the invariant
+    // still compares like with like.
     private static int Spent(GameData data, Prefs prefs, string when)
     {
-        bool bought = prefs.Strings.Count > 0;
+        bool bought = false;
         foreach (var h in data._ticketFillerVos) bought |= h.isBought;
         foreach (var h in data._securityCheckersVos) bought |= h.isBought;
         foreach (var h in data._gateTicketChekersVos) bought |= h.isBought;
         foreach (var list in new IEnumerable<UpgradeRecord>[] { data._trainVOs, data._TMVOs, data._SMUVOS, data._TicketGVos, data._TGUVos })
             foreach (var u in list) bought |= u.isSpecial || u.capacityLevel > 0 || u.SpeedLevel > 0;
         Assert.False(bought, $"{when}: the autopilot bought something; count what it paid in Spent");
-        return 0;
+        return ZonePayments.Paid(prefs);
     }
 
     private static int[] PileIds()

@@ -38,6 +38,8 @@ public class QuitSignalTests
         // The normal end prints its figures, so the loop ended and the quit hooks ran.
         Assert.Contains("simulated", await output);
         Assert.True(SaveFile.TryRead(save, out var data, out var why), why);
-        Assert.True(data.Money > 30, $"the quit save holds the run's earnings ({data.Money})");
+        using var prefs = new Railhall.Engine.Prefs(dir, new Railhall.Engine.Log());
+        int paid = ZonePayments.Paid(prefs);
+        Assert.True(data.Money + paid > 30, $"the quit save holds the run's earnings ({data.Money} held, {paid} paid on zones)");
     }
 }
