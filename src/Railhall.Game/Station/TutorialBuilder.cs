@@ -132,34 +132,39 @@ public static class TutorialBuilder
         return go;
     }
 
-    // Its origin sits half a reference height above the bottom edge, so it grows in below the edge and rises into view.
+    /// <summary>How far above the bottom edge the pop-up grows in; it rises from there to settle low on the screen, clear of the player.</summary>
+    public const float PopUpLow = 66f;
+    /// <summary>The pop-up's moves and sizes are drawn at this scale, so its rise ends well below the player in any window.</summary>
+    public const float PopUpScale = 0.6f;
+
     private static void PopUp(World w, Transform playScreen)
     {
-        var holder = UiKit.Anchored(w, "Instruction", playScreen, new Vector2(0.5f, 0), new Vector2(0, ScreensBuilder.Reference.Y * 0.5f), Vector2.Zero, UiKit.Middle);
+        var holder = UiKit.Anchored(w, "Instruction", playScreen, new Vector2(0.5f, 0), new Vector2(0, PopUpLow - InstaructionPopUP.StartY * PopUpScale), Vector2.Zero, UiKit.Middle);
+        holder.Transform.LocalScale = new Vector3(PopUpScale, PopUpScale, 1);
         var popup = holder.GameObject.AddComponent<InstaructionPopUP>();
-        var panel = UiKit.Box(w, "Panel", holder.Transform, new Vector2(0, InstaructionPopUP.StartY), new Vector2(560, 118));
-        UiKit.Paint(panel, new Color(0.98f, 0.97f, 0.94f, 0.97f), 28, raycast: false);
+        var panel = UiKit.Box(w, "Panel", holder.Transform, new Vector2(0, InstaructionPopUP.StartY), new Vector2(860, 180));
+        UiKit.Paint(panel, new Color(0.98f, 0.97f, 0.94f, 0.97f), 44, raycast: false);
         popup.rt = panel;
-        var badge = UiKit.Anchored(w, "Badge", panel.Transform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(88, 88), UiKit.Middle);
-        UiKit.Paint(badge, Guide, 44, raycast: false);
-        popup.icon = UiKit.Icon(w, "Icon", badge.Transform, "", UiKit.Middle, Vector2.Zero, 60, Color.White);
-        var text = UiKit.Anchored(w, "Text", panel.Transform, new Vector2(0, 1), new Vector2(122, -14), new Vector2(400, 52), new Vector2(0, 1));
-        popup.instructionText = UiKit.Write(text, "", 34, Palette.Dark, TextAlign.Left);
+        var badge = UiKit.Anchored(w, "Badge", panel.Transform, new Vector2(0, 0.5f), new Vector2(94, 0), new Vector2(136, 136), UiKit.Middle);
+        UiKit.Paint(badge, Guide, 68, raycast: false);
+        popup.icon = UiKit.Icon(w, "Icon", badge.Transform, "", UiKit.Middle, Vector2.Zero, 92, Color.White);
+        var text = UiKit.Anchored(w, "Text", panel.Transform, new Vector2(0, 1), new Vector2(184, -22), new Vector2(620, 76), new Vector2(0, 1));
+        popup.instructionText = UiKit.Write(text, "", 54, Palette.Dark, TextAlign.Left);
 
-        var counter = UiKit.Anchored(w, "Counter", panel.Transform, new Vector2(0, 0), new Vector2(122, 18), new Vector2(400, 34), Vector2.Zero);
-        var track = UiKit.Anchored(w, "Bar", counter.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 22), new Vector2(0, 0.5f));
-        UiKit.Paint(track, new Color(0, 0, 0, 0.15f), 11, raycast: false);
-        var bar = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), Palette.Fill, 11, raycast: false);
+        var counter = UiKit.Anchored(w, "Counter", panel.Transform, new Vector2(0, 0), new Vector2(184, 26), new Vector2(620, 52), Vector2.Zero);
+        var track = UiKit.Anchored(w, "Bar", counter.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(470, 32), new Vector2(0, 0.5f));
+        UiKit.Paint(track, new Color(0, 0, 0, 0.15f), 16, raycast: false);
+        var bar = UiKit.Paint(UiKit.Stretched(w, "Fill", track.Transform), Palette.Fill, 16, raycast: false);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
         popup.fillImage = bar;
-        var count = UiKit.Anchored(w, "Count", counter.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(90, 34), new Vector2(1, 0.5f));
-        popup.countText = UiKit.Write(count, "0/0", 28, Palette.Dark, TextAlign.Right);
+        var count = UiKit.Anchored(w, "Count", counter.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 52), new Vector2(1, 0.5f));
+        popup.countText = UiKit.Write(count, "0/0", 44, Palette.Dark, TextAlign.Right);
         popup.counter = counter.GameObject;
 
-        var tick = UiKit.Anchored(w, "Done", panel.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56), UiKit.Middle);
-        UiKit.Paint(tick, new Color(0.16f, 0.72f, 0.36f), 28, raycast: false);
-        UiKit.Icon(w, "Check", tick.Transform, "check", UiKit.Middle, Vector2.Zero, 40, Color.White);
+        var tick = UiKit.Anchored(w, "Done", panel.Transform, new Vector2(1, 1), new Vector2(-12, -12), new Vector2(86, 86), UiKit.Middle);
+        UiKit.Paint(tick, new Color(0.16f, 0.72f, 0.36f), 43, raycast: false);
+        UiKit.Icon(w, "Check", tick.Transform, "check", UiKit.Middle, Vector2.Zero, 60, Color.White);
         tick.Transform.LocalScale = Vector3.Zero;
         popup.DOneImage = tick.Transform;
         panel.GameObject.SetActive(false);

@@ -35,7 +35,7 @@ public class TutorialManager : BaseTimingClass
     public GameObject? FinishTUtorObject;
     public bool isTicketColectd, isFillTicket, isSecurityCheck, isCleaning, isBording, IsShorting;
 
-    /// <summary>A bobbing arrow over the step's target, shown and hidden with <see cref="Arrow"/>.</summary>
+    /// <summary>A bobbing arrow over the step's target: out for the whole step, also on the steps whose <see cref="Arrow"/> waits until the player can pay.</summary>
     public Transform? Marker;
 
     /// <summary>The number of steps.</summary>
@@ -44,8 +44,8 @@ public class TutorialManager : BaseTimingClass
     /// <summary>The target of the step at hand; none once the tutorial is over.</summary>
     public Transform? CurrentPoint => !isInterectActive && CurentIndex >= 0 && CurentIndex < points.Length ? points[CurentIndex] : null;
 
-    /// <summary>The arrow is out: the player is being pointed somewhere.</summary>
-    public bool IsPointing => Arrow is { } a && a.GameObject.ActiveSelf && CurrentPoint is not null;
+    /// <summary>The arrow or the marker is out: the player is being pointed somewhere.</summary>
+    public bool IsPointing => CurrentPoint is not null && (Arrow is { GameObject.ActiveSelf: true } || Marker is { GameObject.ActiveSelf: true });
 
     /// <summary>The instruction of the step at hand, as the pop-up shows it.</summary>
     public string CurrentText => CurrentPoint is not null && CurentIndex < TextS.Count ? TextS[CurentIndex] : "";
@@ -118,6 +118,7 @@ public class TutorialManager : BaseTimingClass
         }
         Invoke(nameof(EnablePlayer), PopUpDelay);
         if (CurentIndex < OnObject.Count) OnObject[CurentIndex]?.SetActive(true);
+        ShowMarker(true);
         if (CurentIndex is 3 or 4 or 7) Log.Debug("Bg on..........222222");
         // A zone paid before its step came round (a kill between the two saves, an older save) ends its step at once.
         if (TutorZone(CurentIndex) is { IsMarked: true })
@@ -252,6 +253,12 @@ public class TutorialManager : BaseTimingClass
     private void ShowArrow(bool on)
     {
         Arrow?.GameObject.SetActive(on);
+        if (!on) ShowMarker(false);
+        else OnUpdate();
+    }
+
+    private void ShowMarker(bool on)
+    {
         Marker?.GameObject.SetActive(on);
         if (on) OnUpdate();
     }

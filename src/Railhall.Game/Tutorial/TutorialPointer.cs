@@ -10,8 +10,8 @@ namespace Railhall.Game;
 public sealed class TutorialPointer : Behaviour
 {
     public const float Size = 84f;
-    /// <summary>Canvas units between the arrow and the screen's edge.</summary>
-    public const float Margin = 70f;
+    /// <summary>Canvas units between the arrow and the screen's edge; more at the top, where the wallet and the stars are.</summary>
+    public const float Margin = 70f, TopMargin = 140f;
 
     public TutorialManager? tutorial;
     public RectTransform? arrow;
@@ -40,10 +40,10 @@ public sealed class TutorialPointer : Behaviour
         var half = screen * 0.5f / scale;
         // Behind the camera the projection is mirrored; turn it back round so the arrow points the right way.
         Vector2 d = ahead ? new Vector2(pixel.X / scale - half.X, half.Y - pixel.Y / scale) : Behind(view, target.Position);
-        var inner = half - new Vector2(Margin);
-        if (ahead && MathF.Abs(d.X) <= inner.X && MathF.Abs(d.Y) <= inner.Y) return false;
+        float innerX = half.X - Margin, innerY = d.Y > 0 ? half.Y - TopMargin : half.Y - Margin;
+        if (ahead && MathF.Abs(d.X) <= innerX && MathF.Abs(d.Y) <= innerY) return false;
         if (d.LengthSquared() < 1e-6f) d = new Vector2(0, -1);
-        float k = MathF.Min(inner.X / MathF.Max(MathF.Abs(d.X), 1e-4f), inner.Y / MathF.Max(MathF.Abs(d.Y), 1e-4f));
+        float k = MathF.Min(innerX / MathF.Max(MathF.Abs(d.X), 1e-4f), innerY / MathF.Max(MathF.Abs(d.Y), 1e-4f));
         at = d * k;
         // The arrow points up before it turns; a turn about z is anticlockwise on the canvas.
         angle = MathF.Atan2(-d.X, d.Y) * Rotations.Rad2Deg;

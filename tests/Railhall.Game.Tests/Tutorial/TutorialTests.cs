@@ -100,7 +100,8 @@ public class TutorialTests
             Assert.Equal(open.Contains(name), zone.GenerateObj!.ActiveSelf);
         }
         Assert.Equal(step < 9, st.PlatformRope.ActiveSelf);
-        Assert.True(r.Tutorial.IsPointing || step is 5 or 7 or 8);
+        Assert.True(r.Tutorial.IsPointing, "the marker is over the target from the start");
+        Assert.Equal(step is not (5 or 7 or 8), r.Tutorial.Arrow!.GameObject.ActiveSelf);
         Assert.Equal(r.Tutorial.points[step], r.Tutorial.CurrentPoint);
         Assert.True(r.Tutorial.OnObject[step] is not { } o || o.ActiveSelf || o.GetComponent<UnlockCollecter>() is { isUnlock: true });
         if (step >= 9)
@@ -109,6 +110,25 @@ public class TutorialTests
             Assert.Equal(step == 10, st.Operation.isPassangerActive);
         }
         Assert.Equal(0, r.World.Faults.Total);
+    }
+
+    [Fact]
+    public void The_pointer_at_the_screen_edge_turns_toward_a_target_out_of_view_and_goes_when_it_comes_into_view()
+    {
+        using var r = TutorialRun.At(6);
+        r.Launch();
+        r.S.RunSeconds(3);
+        var pointer = r.World.FindObjectOfType<TutorialPointer>()!;
+        // The scanner's plate lies far north of the player's start, above the top of the view.
+        Assert.True(pointer.Aim(out var at, out float angle));
+        Assert.True(at.Y > 0, $"at {at}");
+        Assert.InRange(Rotations.Wrap360(angle + 30), 0, 60);
+        Assert.True(pointer.arrow!.GameObject.ActiveSelf);
+
+        r.S.Teleport(r.Tutorial.CurrentPoint!.Position - new Vector3(0, 0, 3));
+        r.S.RunSeconds(1);
+        Assert.False(pointer.Aim(out _, out _));
+        Assert.False(pointer.arrow.GameObject.ActiveSelf);
     }
 
     [Fact]
