@@ -113,7 +113,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_pointer_at_the_screen_edge_turns_toward_a_target_out_of_view_and_goes_when_it_comes_into_view()
+    public void The_pointer_at_the_screen_edge_turns_toward_a_target_out_of_view_without_allocating_and_goes_when_it_comes_into_view()
     {
         using var r = TutorialRun.At(6);
         r.Launch();
@@ -124,6 +124,10 @@ public class TutorialTests
         Assert.True(at.Y > 0, $"at {at}");
         Assert.InRange(Rotations.Wrap360(angle + 30), 0, 60);
         Assert.True(pointer.arrow!.GameObject.ActiveSelf);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) pointer.Aim(out _, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         r.S.Teleport(r.Tutorial.CurrentPoint!.Position - new Vector3(0, 0, 3));
         r.S.RunSeconds(1);
