@@ -71,6 +71,11 @@ public sealed class InstaructionPopUP : GenericS<InstaructionPopUP>
             World.Tweens.Kill(TweenIds.InstructionFill);
             fillImage.FillTo(1f, 0.4f).SetId(TweenIds.InstructionFill);
         }
-        rt?.Transform.ScaleTo(0f, 0.2f).SetDelay(1.1f).SetId(TweenIds.InstructionPanel);
+        // Put away once shrunk: text drawn at a vanishing scale still leaves a speck on the screen.
+        rt?.Transform.ScaleTo(0f, 0.2f).SetDelay(1.1f).SetId(TweenIds.InstructionPanel).OnComplete(hide ??= Hide);
     }
+
+    private Action? hide;
+
+    private void Hide() => rt?.GameObject.SetActive(false);
 }

@@ -172,6 +172,8 @@ public class TutorialTests
         Assert.False(t.Marker!.GameObject.ActiveSelf);
         Assert.Null(t.CurrentPoint);
         Assert.True(t.FinishTUtorObject!.ActiveSelf);
+        r.S.RunSeconds(1.4);
+        Assert.False(InstaructionPopUP.Instance.rt!.GameObject.ActiveSelf, "the last instruction shrinks away");
 
         // Late callers and the surviving delayed calls find nothing to do.
         t.IncreseTutorialIndex();
