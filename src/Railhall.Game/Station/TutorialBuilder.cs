@@ -148,8 +148,8 @@ public static class TutorialBuilder
         var badge = UiKit.Anchored(w, "Badge", panel.Transform, new Vector2(0, 0.5f), new Vector2(94, 0), new Vector2(136, 136), UiKit.Middle);
         UiKit.Paint(badge, Guide, 68, raycast: false);
         popup.icon = UiKit.Icon(w, "Icon", badge.Transform, "", UiKit.Middle, Vector2.Zero, 92, Color.White);
-        var text = UiKit.Anchored(w, "Text", panel.Transform, new Vector2(0, 1), new Vector2(184, -22), new Vector2(620, 76), new Vector2(0, 1));
-        popup.instructionText = UiKit.Write(text, "", 54, Palette.Dark, TextAlign.Left);
+        var text = UiKit.Anchored(w, "Text", panel.Transform, new Vector2(0, 1), new Vector2(184, -24), new Vector2(640, 72), new Vector2(0, 1));
+        popup.instructionText = UiKit.Write(text, "", 48, Palette.Dark, TextAlign.Left);
 
         var counter = UiKit.Anchored(w, "Counter", panel.Transform, new Vector2(0, 0), new Vector2(184, 26), new Vector2(620, 52), Vector2.Zero);
         var track = UiKit.Anchored(w, "Bar", counter.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(470, 32), new Vector2(0, 0.5f));
