@@ -19,6 +19,7 @@ public static class SceneFactory
         world.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         if (options.Scene == "demo") DemoScene.Build(world);
         else if (options.Scene == "stress") StressScene.Build(world);
+        // The bot plays the station as a new player meets it, the tutorial first.
         else StationBuilder.Build(world, opening: StationOpening.Zones);
         return world;
     }

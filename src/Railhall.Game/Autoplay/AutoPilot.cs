@@ -168,6 +168,7 @@ public sealed class AutoPilot
 
     private void Chores(PlayerController pc, StationLayout layout)
     {
+        chores.Add(new FollowTutorial(world, pc, layout));
         var advert = new CloseAdvert(world);
         if (advert.Known > 0) chores.Add(advert);
         var train = Survey.One<TrainManager>(world);
