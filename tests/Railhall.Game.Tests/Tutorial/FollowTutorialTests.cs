@@ -15,9 +15,22 @@ public class FollowTutorialTests
             s.RunFrames(1);
             int step = s.World.Prefs.GetInt(PrefKeys.TutorialStep);
             if (steps.Count == 0 || steps[^1] != step) steps.Add(step);
+            // The instruction leads: the bot's own buying waits until the tutorial is behind it.
+            Assert.False(pilot.Current is BuyZone or HireStaff or UpgradeStation, $"{pilot.Current} at step {step}");
         }
         Assert.Equal(1, s.World.Prefs.GetInt(PrefKeys.TutorialComplete));
         Assert.Equal(Enumerable.Range(0, 13), steps);
+        Assert.Equal(0, s.World.Faults.Total);
+
+        // Then its own skills take over: the main order's first zone is bought once the wallet covers it.
+        var next = s.Station.Zone("ZoneMachine1");
+        double end = s.World.Time.NowPrecise + 120;
+        while (s.World.Time.NowPrecise < end && !next.isUnlock)
+        {
+            pilot.Act();
+            s.RunFrames(1);
+        }
+        Assert.True(next.isUnlock, $"the main order's first zone is still shut: wallet {s.Player.coin}, doing {pilot.Current}");
         Assert.Equal(0, s.World.Faults.Total);
     }
 }
