@@ -25,7 +25,7 @@ public static class CommandLine
         var stats = new Option<bool>("--stats") { Description = "At exit print frame-time percentiles" };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line, not just each warning and error once" };
         var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
-        var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: buy the zones the wallet covers, work the stations that are out, clean, board and sort each train" };
+        var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: on a new save follow the tutorial, then buy the zones the wallet covers, work the stations that are out, clean, board and sort each train" };
         var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase) or stress (its load test)", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo", "stress");
         var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial, rewarded or upgrade" };
