@@ -109,7 +109,10 @@ public sealed class ReportTests : IDisposable
         using var world = SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = temp.Combine("zones") }, logToConsole: false);
         world.Step(HeadlessRunner.Frame);
         var player = world.FindObjectOfType<PlayerController>()!;
-        var zone = world.Find("ZonePrinter0")!;
+        var zone = world.Objects.First(o => o.Name == "ZonePrinter0");
+        // Out before its tutorial step would bring it.
+        zone.SetActive(true);
+        world.Step(HeadlessRunner.Frame);
         player.coin = 25;
         player.Transform.Position = zone.Transform.Position;
         for (int i = 0; i < 120; i++) world.Step(HeadlessRunner.Frame);
@@ -154,6 +157,24 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_figures_are_the_step_reached_and_the_time_of_its_finish_with_a_milestone_per_step()
+    {
+        using var world = SceneFactory.CreateWorld(new DesktopOptions { Headless = true, DataDir = temp.Combine("tutorial") }, logToConsole: false);
+        world.Prefs.SetInt(PrefKeys.TutorialStep, 10);
+        for (int i = 0; i < 6 * 60; i++) world.Step(HeadlessRunner.Frame);
+        var fresh = SimulationReport.Of(world, 1, 360).Tutorial;
+        Assert.Equal((10, (double?)null), (fresh.Step, fresh.CompletedAtSeconds));
+
+        TutorialManager.instance!.BordingDone();
+        TutorialManager.instance.ShortingDOne();
+        var report = SimulationReport.Of(world, 1, 360);
+        Assert.Equal(12, report.Tutorial.Step);
+        Assert.Equal(world.Time.NowPrecise, report.Tutorial.CompletedAtSeconds!.Value, 3);
+        Assert.Equal(new[] { "tutorial step 10 done", "tutorial step 11 done", "tutorial complete" },
+            report.Milestones.Select(m => m.Name).Where(n => n.StartsWith("tutorial", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Errors_count_guards_that_fired_and_isolated_exceptions_not_the_designs_own_lines()
     {
         using var world = Station();
@@ -180,8 +201,10 @@ public sealed class ReportTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = json.RootElement;
         Assert.Equal(
-            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "hires", "workers", "upgrades", "memory", "stateHash", "check", "series" },
+            new[] { "simulatedSeconds", "wallSeconds", "realTimeFactor", "frames", "passengers", "trains", "money", "stars", "sorting", "errors", "milestones", "unlocks", "zonesOpen", "tutorial", "hires", "workers", "upgrades", "memory", "stateHash", "check", "series" },
             root.EnumerateObject().Select(x => x.Name));
+        Assert.Equal(new[] { "step", "completedAtSeconds" }, Names(root.GetProperty("tutorial")));
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("tutorial").GetProperty("completedAtSeconds").ValueKind);
         Assert.Equal(new[] { "spawned", "boarded", "gaveUp", "aliveMax", "aliveAtEnd" }, Names(root.GetProperty("passengers")));
         Assert.Equal(new[] { "docked", "departed", "cleanings", "sortings" }, Names(root.GetProperty("trains")));
         var money = root.GetProperty("money");

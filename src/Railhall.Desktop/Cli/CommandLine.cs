@@ -26,7 +26,7 @@ public static class CommandLine
         var uncapped = new Option<bool>("--uncapped") { Description = "No frame-rate cap in the window (for measuring)" };
         var verbose = new Option<bool>("--verbose") { Description = "Print every log line, not just each warning and error once" };
         var saveStress = new Option<bool>("--save-stress") { Description = "With --headless: change and save the progress every frame (a crash test of the save)" };
-        var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: buy the zones the wallet covers, work the stations that are out, clean, board and sort each train" };
+        var autoPlay = new Option<bool>("--autoplay") { Description = "Play by itself: on a new save follow the tutorial, then buy the zones the wallet covers, work the stations that are out, clean, board and sort each train" };
         var scene = new Option<string>("--scene") { Description = "station (default), demo (the renderer's showcase), stress (its load test) or full (the finished station, crowded, for measuring)", DefaultValueFactory = _ => "station" };
         scene.AcceptOnlyFromAmong("station", "demo", "stress", "full");
         var open = new Option<string?>("--open") { Description = "Open a screen at start: settings, interstitial, rewarded or upgrade" };

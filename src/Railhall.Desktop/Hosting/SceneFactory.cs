@@ -20,6 +20,7 @@ public static class SceneFactory
         if (options.Scene == "demo") DemoScene.Build(world);
         else if (options.Scene == "stress") StressScene.Build(world);
         else if (options.Scene == "full") FullStation.Build(world);
+        // The bot plays the station as a new player meets it, the tutorial first.
         else StationBuilder.Build(world, opening: StationOpening.Zones);
         return world;
     }

@@ -26,6 +26,7 @@ public sealed record SimulationReport
     public int Unlocks { get; init; }
     /// <summary>The zones standing open at the end, by object name, in the station's order.</summary>
     public IReadOnlyList<string> ZonesOpen { get; init; } = Array.Empty<string>();
+    public TutorialFigures Tutorial { get; init; } = new();
     /// <summary>Workers hired during the run.</summary>
     public int Hires { get; init; }
     /// <summary>Workers at work at the end, by kind, from the saved hire records.</summary>
@@ -82,10 +83,20 @@ public sealed record SimulationReport
             Milestones = milestones,
             Unlocks = unlocks,
             ZonesOpen = zonesOpen,
+            Tutorial = TutorialOf(world, milestones),
             Hires = tally?.Hires ?? 0,
             Workers = WorkerFigures.Of(world.FindObjectOfType<DataManager>()?.data),
             Upgrades = tally?.Upgrades ?? 0,
         };
+    }
+
+    // The step reached is saved; the finish is the tally's milestone, so a run that began finished has none.
+    private static TutorialFigures TutorialOf(World world, List<Milestone> milestones)
+    {
+        double? completed = null;
+        foreach (var m in milestones)
+            if (m.Name == TutorialManager.CompleteMilestone) completed = m.Seconds;
+        return new TutorialFigures(world.Prefs.GetInt(PrefKeys.TutorialStep), completed);
     }
 
     private static double Round(double value, int digits) => double.IsFinite(value) ? Math.Round(value, digits) : 0;
@@ -125,4 +136,6 @@ public sealed record SimulationReport
             return n;
         }
     }
+    /// <summary>The tutorial's step reached ("TI") and when in the run it was finished, if it was.</summary>
+    public sealed record TutorialFigures(int Step = 0, double? CompletedAtSeconds = null);
 }

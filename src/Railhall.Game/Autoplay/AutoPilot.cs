@@ -7,8 +7,9 @@ namespace Railhall.Game;
 /// The bot that plays the station through the input alone: it sees where things are, walks there
 /// with the joystick and works one skill after another, its hands fed into the world's input as a
 /// device's are. It takes stock of the station once, stations not yet out included, and works each
-/// as it comes out. Its round is the ticket loop: a printer, a machine, their piles and the plate of
-/// the scanner with the longest line round and round. Before the round comes the train's work
+/// as it comes out. On a new player's save it first does what the tutorial says, step by step; its
+/// own skills take over once the tutorial is finished. Its round is the ticket loop: a printer, a
+/// machine, their piles and the plate of the scanner with the longest line round and round. Before the round comes the train's work
 /// whenever it is due (cleaning and sorting as soon as they are asked for, dropping a walk for them;
 /// boarding while passengers wait at the gates; the piles the gates and the train paid onto), then
 /// the money heap while it is out and the cheapest zone pad the wallet covers. A card laid over the
@@ -168,6 +169,8 @@ public sealed class AutoPilot
 
     private void Chores(PlayerController pc, StationLayout layout)
     {
+        // First of all: while a new player's tutorial runs its instruction leads, and the bot's own buying waits.
+        chores.Add(new FollowTutorial(world, pc, layout));
         var advert = new CloseAdvert(world);
         if (advert.Known > 0) chores.Add(advert);
         var train = Survey.One<TrainManager>(world);

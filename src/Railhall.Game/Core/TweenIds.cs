@@ -10,6 +10,7 @@ public static class TweenIds
     public const int MachinePlate = 90;
     public const int ArrowBob = 58;
     public const int InstructionFill = 4343;
+    public const int InstructionPanel = 4344;
     public const int SelectionPulseFade = 787;
     public const int SelectionPulseGrow = 878;
 }

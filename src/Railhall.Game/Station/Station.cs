@@ -25,8 +25,8 @@ public sealed class Station
     public required IReadOnlyList<UnlockCollecter> Zones { get; init; }
     public required UnlockMnager MainOrder { get; init; }
     public required UnlockUpgradeManager UpgradeOrder { get; init; }
-    /// <summary>What does the tutorial's part in the zones while no tutorial is in the scene; none when built open.</summary>
-    public required TutorialZones? Tutorial { get; init; }
+    /// <summary>The tutorial of a new player; none when built open.</summary>
+    public required TutorialManager? Tutorial { get; init; }
     /// <summary>Keeps the player off the platform until the first gate's zone takes it away.</summary>
     public required GameObject PlatformRope { get; init; }
     public required GameObject EastWing { get; init; }

@@ -88,6 +88,9 @@ public static class StationBuilder
         orders.Zones.Add(seatsZone);
         if (opening == StationOpening.All) ZoneBuilder.Open(seatsZone);
         StarAreaBuilder.Build(w, l, wing, wingWall, cameras, baker, opening);
+        TutorialManager? tutorial = null;
+        if (opening == StationOpening.Zones)
+            tutorial = TutorialBuilder.Build(w, l, data, player, new TutorialBuilder.Parts(heap.GameObject, orders.Tutorial, printers[0], machines[0], scanners[0], gates[0], screens.Play.Transform, cameras));
         StationKeys.Check(w);
 
         return new Station
@@ -110,7 +113,7 @@ public static class StationBuilder
             Zones = orders.Zones,
             MainOrder = orders.Main,
             UpgradeOrder = orders.Upgrades,
-            Tutorial = orders.Tutorial,
+            Tutorial = tutorial,
             PlatformRope = platformRope,
             EastWing = wing,
             EastWingWall = wingWall,

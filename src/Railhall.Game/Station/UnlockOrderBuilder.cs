@@ -6,7 +6,7 @@ namespace Railhall.Game;
 /// <summary>
 /// The zones of the hall and the orders they come out in: the five tutorial zones, the main order
 /// (the departure board, then groups of a zone and the hire pads that come with it), the upgrade
-/// order of the upgrade pads, and what stands in for the tutorial's part in them.
+/// order of the upgrade pads.
 /// </summary>
 public static class UnlockOrderBuilder
 {
@@ -15,7 +15,7 @@ public static class UnlockOrderBuilder
         SeatController[] Seats, GameObject Heap, GameObject PlatformRope, Transform Cameras, NavmeshBaker Baker);
 
     public sealed record Orders(
-        List<UnlockCollecter> Zones, UnlockMnager Main, UnlockUpgradeManager Upgrades, TutorialZones? Tutorial);
+        List<UnlockCollecter> Zones, UnlockMnager Main, UnlockUpgradeManager Upgrades, IReadOnlyList<UnlockCollecter> Tutorial);
 
     public static Orders Build(World w, StationLayout l, DataManager data, Stations s, StationOpening opening)
     {
@@ -85,14 +85,13 @@ public static class UnlockOrderBuilder
 
         var main = w.CreateObject("MainOrder").AddComponent<UnlockMnager>();
         var upgrades = UpgradeOrder(w, l, data, s);
-        TutorialZones? standIn = null;
         if (open)
         {
             // Nothing to come out: every group stands as the order would leave it at its end.
             foreach (var z in zones) ZoneBuilder.Open(z);
             s.PlatformRope.SetActive(false);
             s.Heap.SetActive(true);
-            return new Orders(zones, main, upgrades, null);
+            return new Orders(zones, main, upgrades, tutorial);
         }
         main.UnlockObjects.AddRange(groups);
         main.Cameras.AddRange(cameras);
@@ -100,11 +99,7 @@ public static class UnlockOrderBuilder
 
         oldSave!.order = main;
         oldSave.zones.AddRange(zones);
-        standIn = w.CreateObject("TutorialZones").AddComponent<TutorialZones>();
-        standIn.zones.AddRange(tutorial);
-        standIn.heap = s.Heap;
-        standIn.firstIncome = tutorial[1];
-        return new Orders(zones, main, upgrades, standIn);
+        return new Orders(zones, main, upgrades, tutorial);
     }
 
     // Index 0 is never used: the order's index starts at 1. A pad is listed again for each level it sells.

@@ -20,10 +20,12 @@ public class ZoneLaunchTests
         s.Teleport(Clear);
     }
 
-    private static void PayTutorial(StationHarness s)
+    // The whole tutorial, its zones paid as their steps come.
+    private static void PayTutorial(TutorialRun r)
     {
-        foreach (var name in TutorialZones) Pay(s, name);
-        s.RunSeconds(0.7);
+        r.Launch();
+        for (int step = 0; step < 12; step++) r.Do(step);
+        r.S.RunSeconds(0.7);
     }
 
     private static GameObject[] OldStations(Station st) =>
@@ -33,18 +35,17 @@ public class ZoneLaunchTests
     [Fact]
     public void A_new_player_finds_the_heap_and_the_five_tutorial_zones_at_full_price_and_every_station_put_away()
     {
-        using var s = StationHarness.WithZones();
+        using var r = new TutorialRun();
+        var s = r.S;
         s.RunFrames(2);
         var st = s.Station;
         var prices = new[] { 25, 35, 40, 40, 50 };
         for (int i = 0; i < TutorialZones.Length; i++)
         {
             var zone = st.Zone(TutorialZones[i]);
-            Assert.True(zone.GameObject.ActiveInHierarchy, zone.Name);
-            Assert.Equal(prices[i], zone.Count);
-            Assert.Equal(prices[i].ToString(), zone.txt!.Text);
+            Assert.False(zone.GameObject.ActiveInHierarchy, zone.Name + " waits for its step");
+            Assert.Equal(prices[i], zone.UnlockCount);
         }
-        Assert.True(st.Heap.GameObject.ActiveSelf);
         Assert.All(OldStations(st).Append(st.SeatGroups[2].GameObject), g => Assert.False(g.ActiveInHierarchy, g.Name));
         Assert.True(st.PlatformRope.ActiveSelf);
         Assert.False(st.EastWing.ActiveSelf);
@@ -56,16 +57,24 @@ public class ZoneLaunchTests
         Assert.True(order[0]!.ActiveSelf);
         Assert.All(order.Skip(1), g => Assert.False(g!.ActiveSelf, g.Name));
         Assert.Equal(0, s.World.Prefs.GetInt(PrefKeys.TutorialComplete));
+
+        s.RunSeconds(TutorialRun.ToStart - 4.1);
+        Assert.True(st.Heap.GameObject.ActiveSelf, "the tutorial's first step");
+        r.Do(0);
+        var first = st.Zone(TutorialZones[0]);
+        Assert.True(first.GameObject.ActiveInHierarchy);
+        Assert.Equal(prices[0], first.Count);
+        Assert.Equal(prices[0].ToString(), first.txt!.Text);
     }
 
     [Fact]
     public void Paying_the_tutorial_zones_brings_out_stations_that_work_and_then_the_main_order_moves_on()
     {
-        using var s = StationHarness.WithZones();
-        s.RunFrames(2);
+        using var r = new TutorialRun();
+        var s = r.S;
         var st = s.Station;
-        Pay(s, "ZonePrinter0");
-        Pay(s, "ZoneMachine0");
+        r.Launch();
+        for (int step = 0; step < 3; step++) r.Do(step);
         s.RunSeconds(1.2);
         Assert.True(st.Printers[0].GameObject.ActiveSelf);
         Assert.Equal(Vector3.One, st.Machines[0].Transform.LocalScale);
@@ -73,7 +82,7 @@ public class ZoneLaunchTests
         Assert.True(st.Piles[0].GameObject.ActiveInHierarchy, "the machine's pile comes out with it");
         Assert.Equal(0, s.World.Prefs.GetInt("UnlockMainOrder"));
 
-        foreach (var name in TutorialZones.Skip(2)) Pay(s, name);
+        for (int step = 3; step < 12; step++) r.Do(step);
         s.RunFrames(2);
         Assert.All(TutorialZones, n => Assert.True(st.Zone(n).isUnlock, n));
         Assert.Equal(1, s.World.Prefs.GetInt(PrefKeys.TutorialComplete));
@@ -92,11 +101,10 @@ public class ZoneLaunchTests
     {
         using var temp = new TempDirectory();
         var dir = temp.Combine("data");
-        using (var first = StationHarness.WithZones(dir))
+        using (var first = new TutorialRun(dir))
         {
-            first.RunFrames(2);
             PayTutorial(first);
-            Pay(first, "ZoneMachine1", 30);
+            Pay(first.S, "ZoneMachine1", 30);
             first.World.ApplicationQuit();
         }
         using var s = StationHarness.WithZones(dir);
