@@ -126,11 +126,14 @@ public sealed class SoakCheckTests : IDisposable
         Assert.True(world.Prefs.GetInt(PrefKeys.PileValue(full.ID)) >= 5);
 
         // Collected with the notes landed, or while they still jump onto the pile.
+        var tally = world.FindObjectOfType<PlayTally>()!;
+        int soldBefore = tally.Earned(MoneySource.Tickets);
         full.collectAllMoney();
         Play(world, check, 2);
 
         Assert.True(check.Breaches == 0, string.Join("\n", world.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        Assert.Equal(0, world.Prefs.GetInt(PrefKeys.PileValue(full.ID)));
+        // Saved empty: all it holds now came from sales after the collection.
+        Assert.InRange(world.Prefs.GetInt(PrefKeys.PileValue(full.ID)), 0, tally.Earned(MoneySource.Tickets) - soldBefore);
     }
 
     // collect ── sale ─ note lands ── Rearrange (0.8 s after the collection) ──►  each unit once
