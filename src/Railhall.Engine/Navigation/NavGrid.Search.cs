@@ -19,7 +19,8 @@ public sealed partial class NavGrid
     private int heapCount;
     private int generation;
     private int searchGoal, goalX, goalZ;
-    private readonly List<int> waypoints = new();
+    // Sized for the longest walks across the hall, so a search never grows it mid-game.
+    private readonly List<int> waypoints = new(256);
 
     /// <summary>Cells the last search expanded (zero when a straight line sufficed).</summary>
     public int LastExpanded { get; private set; }

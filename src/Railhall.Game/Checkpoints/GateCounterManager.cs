@@ -21,6 +21,13 @@ public sealed class GateCounterManager : GenericS<GateCounterManager>
         // A scanner level without a load keeps the load it had.
         else World.Faults.Guard(this, $"no train load for scanner level {val}");
         UpdateText();
+        // The last scanner set wins, and may lower the load below those already aboard: nobody more
+        // can board then, so the boarding ends here or the train would wait for good.
+        if (currentCount > 0 && currentCount >= maxCount && TrainOperationDetect.Instance is { isPassangerActive: true } train)
+        {
+            train.isPassangerActive = false;
+            train.COmpleteProcess();
+        }
     }
 
     public Transform? getTrainPostions() =>

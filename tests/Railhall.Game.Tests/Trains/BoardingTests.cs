@@ -19,6 +19,27 @@ public class BoardingTests
     private static AI Passenger(StationHarness s, Vector3 at) =>
         s.World.Instantiate(JourneyWorld.Template, at, Quaternion.Identity).GetComponent<AI>()!;
 
+    [Theory]
+    // A scanner set later lowers the load under those aboard, or to exactly those aboard: boarding ends.
+    [InlineData(15, true)]
+    [InlineData(14, true)]
+    // Still room: boarding goes on.
+    [InlineData(13, false)]
+    public void A_load_lowered_to_those_aboard_or_below_ends_the_boarding(int aboard, bool ends)
+    {
+        using var s = Boarding();
+        var gates = GateCounterManager.Instance;
+        int level = gates._MaxCounts.IndexOf(14);
+        Assert.True(level >= 0, "no scanner level loads 14");
+        gates.currentCount = aboard;
+        int operation = s.Station.Operation._CurrentOperation;
+
+        gates.UpdateMaxCOunt(level);
+
+        Assert.Equal(!ends, s.Station.Operation.isPassangerActive);
+        Assert.Equal(ends ? operation + 1 : operation, s.Station.Operation._CurrentOperation);
+    }
+
     [Fact]
     public void A_passenger_called_to_a_gate_walks_through_it_into_the_train_and_is_gone_as_boarded()
     {
