@@ -64,7 +64,7 @@ public class KillTests
                 long until = rng.Next(100, 1200);
                 while (playFor.ElapsedMilliseconds < until)
                 {
-                    var seen = ReadSaved(dir, piles, $"kill {kill}, while playing");
+                    var seen = ReadSaved(dir, piles, $"kill {kill}, while playing", attempts: 10);
                     Assert.True(seen.Value >= best.Value, $"kill {kill}: a save held {seen} after one held {best}");
                     best = seen;
                     polls++;
@@ -90,13 +90,21 @@ public class KillTests
     }
 
     // Reads the disk as a start does: the record and preferences of one save.
-    private static Saved ReadSaved(string dir, int[] piles, string when)
+    // A poll while the game is writing can read the record of one save and the preferences of the
+    // next (a start never races a write), so polls may read again a few times; a pair that stays
+    // mismatched still fails.
+    private static Saved ReadSaved(string dir, int[] piles, string when, int attempts = 1)
     {
         var path = Path.Combine(dir, SaveFile.FileName);
         byte[]? record = Record(path), backup = Record(AtomicFile.BackupPath(path));
         var log = new Log();
         using var prefs = new Prefs(dir, log);
         var pair = prefs.PairWith(record, backup);
+        if (!pair.Matched && attempts > 1)
+        {
+            Thread.Sleep(2);
+            return ReadSaved(dir, piles, when, attempts - 1);
+        }
         Assert.True(pair.Matched && !pair.MainRecordStray && pair.Record >= 0, $"{when}: no record and preferences of one save ({pair})");
         Assert.Equal(0, log.Count("", LogLevel.Warning));
         Assert.True(SaveFile.TryParse(pair.Record == 0 ? record : backup, out var data, out var why), why);

@@ -56,7 +56,7 @@ public class SweepKillTests
                 long until = rng.Next(100, 1500);
                 while (playFor.ElapsedMilliseconds < until)
                 {
-                    var seen = station.ReadSaved(dir, $"{at}, while playing");
+                    var seen = station.ReadSaved(dir, $"{at}, while playing", attempts: 10);
                     Assert.True(seen.Value >= best.Value, $"{at}: a save held {seen} after one held {best}");
                     best = seen;
                     polls++;
@@ -98,20 +98,30 @@ public class SweepKillTests
             return new Station(piles.ToArray(), zones.ToArray());
         }
 
-        // Reads the disk as a start does: the record and preferences of one save.
-        public Saved ReadSaved(string dir, string when)
+        // Reads the disk as a start does: the record and preferences of one save. A poll while the game
+        // is writing can read the record of one save and the preferences of the next (a start never
+        // races a write), so polls may read again a few times; a pair that stays mismatched still fails.
+        public Saved ReadSaved(string dir, string when, int attempts = 1)
         {
-            var path = Path.Combine(dir, SaveFile.FileName);
-            byte[]? record = Record(path), backup = Record(AtomicFile.BackupPath(path));
-            var log = new Log();
-            using var prefs = new Prefs(dir, log);
-            var pair = prefs.PairWith(record, backup);
-            Assert.True(pair.Matched && !pair.MainRecordStray && pair.Record >= 0, $"{when}: no record and preferences of one save ({pair})");
-            Assert.Equal(0, log.Count("", LogLevel.Warning));
-            Assert.True(SaveFile.TryParse(pair.Record == 0 ? record : backup, out var data, out var why), why);
-            int onPiles = 0;
-            foreach (var id in Piles) onPiles += prefs.GetInt(PrefKeys.PileValue(id));
-            return new Saved(data.Money, onPiles, Spent(data, prefs, when));
+            for (int attempt = 1; ; attempt++)
+            {
+                var path = Path.Combine(dir, SaveFile.FileName);
+                byte[]? record = Record(path), backup = Record(AtomicFile.BackupPath(path));
+                var log = new Log();
+                using var prefs = new Prefs(dir, log);
+                var pair = prefs.PairWith(record, backup);
+                if (!pair.Matched && attempt < attempts)
+                {
+                    Thread.Sleep(2);
+                    continue;
+                }
+                Assert.True(pair.Matched && !pair.MainRecordStray && pair.Record >= 0, $"{when}: no record and preferences of one save ({pair})");
+                Assert.Equal(0, log.Count("", LogLevel.Warning));
+                Assert.True(SaveFile.TryParse(pair.Record == 0 ? record : backup, out var data, out var why), why);
+                int onPiles = 0;
+                foreach (var id in Piles) onPiles += prefs.GetInt(PrefKeys.PileValue(id));
+                return new Saved(data.Money, onPiles, Spent(data, prefs, when));
+            }
         }
 
         // Zones keep the price still to pay (a zone not started has no key yet); hires and upgrade levels are priced from the station's lists.
