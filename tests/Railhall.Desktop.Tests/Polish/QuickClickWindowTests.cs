@@ -31,7 +31,10 @@ public class QuickClickWindowTests
         var data = temp.Combine("data");
         var report = temp.Combine("report.json");
         var game = $"dotnet '{GameProcess.GameDll}' --frames 3000 --open settings --data-dir '{data}' --report '{report}'";
-        var script = $"{game} & pid=$!; sleep 8; {Xdotool!} mousemove {QuitX} {QuitY}; sleep 0.5; {Xdotool} {click}; wait $pid";
+        // A loaded machine can take longer than any fixed wait to open the window: click once the game has started and drawn a while.
+        var log = Path.Combine(data, "railhall.log");
+        var started = $"i=0; until grep -q 'analytics initialised' '{log}' 2>/dev/null || [ $i -ge 120 ]; do sleep 0.5; i=$((i+1)); done; sleep 3";
+        var script = $"{game} & pid=$!; {started}; {Xdotool!} mousemove {QuitX} {QuitY}; sleep 0.5; {Xdotool} {click}; wait $pid";
         var result = Run(script);
 
         Assert.Equal(0, result);
