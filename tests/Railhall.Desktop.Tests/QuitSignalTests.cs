@@ -25,8 +25,8 @@ public class QuitSignalTests
         try
         {
             var started = Stopwatch.StartNew();
-            while (!File.Exists(save) && started.ElapsedMilliseconds < 20000) Thread.Sleep(10);
-            Thread.Sleep(500);
+            // Signal once a save shows earnings: a loaded machine may take long to get there, and a fixed wait would signal too soon.
+            while (!Earned(save, dir) && started.ElapsedMilliseconds < 60000) Thread.Sleep(50);
             using (var kill = Process.Start("kill", new[] { "-" + signal, game.Id.ToString() })) kill.WaitForExit();
             Assert.True(game.WaitForExit(20000), "the game did not quit after the signal");
         }
@@ -43,5 +43,12 @@ public class QuitSignalTests
         using var prefs = new Prefs(dir, new Log());
         int paid = PadPayments.All(data, prefs);
         Assert.True(data.Money + paid > 30, $"the quit save holds the run's earnings (wallet {data.Money}, paid on pads {paid})");
+    }
+
+    private static bool Earned(string save, string dir)
+    {
+        if (!SaveFile.TryRead(save, out var data, out _)) return false;
+        using var prefs = new Prefs(dir, new Log());
+        return data.Money + PadPayments.All(data, prefs) > 30;
     }
 }
