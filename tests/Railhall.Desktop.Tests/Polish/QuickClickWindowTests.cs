@@ -46,9 +46,10 @@ public class QuickClickWindowTests
 
     private static int Run(string script)
     {
-        var psi = GameProcess.HasDisplay
+        // The click's place assumes a 1280×720 screen: a virtual one of that size is used whenever it can be, whatever display the tests run on.
+        var psi = GameProcess.XvfbRun is null
             ? new ProcessStartInfo("sh") { ArgumentList = { "-c", script } }
-            : new ProcessStartInfo(GameProcess.XvfbRun!) { ArgumentList = { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script } };
+            : new ProcessStartInfo(GameProcess.XvfbRun) { ArgumentList = { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script } };
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         using var p = Process.Start(psi)!;
