@@ -15,11 +15,21 @@ public abstract class Collider : Behaviour, IIndexedItem
     internal ColliderGrid? Grid;
     internal Bounds GridBounds;
     internal int StillSteps;
-    // Its place among this step's bodies (valid while BodyStep is the step's stamp).
-    internal int BodyStep, BodyOrder;
+    // Its place in the world's list (bodies are visited in that order), and whether it is one of the bodies.
+    internal int Slot = -1;
+    internal bool InBodies;
+    // Waiting in the world's list of changed colliders, to be filed again at the next step.
+    internal bool Queued;
+    // Off any body and moved lately: counted towards settling (its place in that list, and the step it last moved).
+    internal int WatchIndex = -1;
+    internal int MovedStep;
+    // The other colliders on the same transform, told with this one when it moves.
+    internal Collider? NextOnTransform;
+    internal PhysicsWorld? Owner;
 
     private Vector3 center;
-    int IIndexedItem.ListIndex { get; set; } = -1;
+    private Behaviour? body;
+    int IIndexedItem.ListIndex { get => Slot; set => Slot = value; }
     private int shapeVersion = -1;
     private bool shapeDirty = true;
 
@@ -32,10 +42,23 @@ public abstract class Collider : Behaviour, IIndexedItem
     }
 
     /// <summary>A size or offset changed: the world shape must be worked out again.</summary>
-    protected void MarkShapeDirty() => shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        Owner?.Changed(this);
+    }
 
     /// <summary>The body this collider moves with, if any.</summary>
-    public Behaviour? Body { get; internal set; }
+    public Behaviour? Body
+    {
+        get => body;
+        internal set
+        {
+            if (body == value) return;
+            body = value;
+            Owner?.BodyChanged(this);
+        }
+    }
 
     public Bounds Bounds
     {

@@ -18,15 +18,20 @@ public sealed class PhysicsWorld
     private readonly IndexedList<Collider> colliders = new();
     private readonly ColliderGrid settled = new(4f);
     private readonly ColliderGrid moving = new(1f);
+    // Colliders on a body, in the order of the list above.
     private readonly List<Collider> bodies = new();
+    // Changed since the last step (moved, resized, added, body changed): only these are filed again.
+    private readonly List<Collider> changed = new();
+    // Off any body and filed as moving: each step they stand still counts towards settling.
+    private readonly List<Collider> watched = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
     private readonly List<Pair> previous = new();
+    private readonly Stack<Pair> spare = new();
     private readonly List<Collider> candidates = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
-    private static readonly Comparison<Collider> BySerial = static (x, y) => x.Serial.CompareTo(y.Serial);
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -41,18 +46,38 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c)
     {
+        if (colliders.Contains(c)) return;
         // Most colliders never move: a new one is filed as settled at its first step, unless it moved by then.
         c.GridBounds = c.Bounds;
-        c.StillSteps = SettleSteps - 1;
+        c.StillSteps = 0;
         c.Grid = null;
         colliders.Add(c);
+        var t = c.Transform;
+        c.NextOnTransform = t.FirstCollider;
+        t.FirstCollider = c;
+        c.Owner = this;
+        c.Queued = false;
+        Changed(c);
+        if (c.Body is not null) AddBody(c);
     }
 
     /// <summary>Drops a collider and its pairs without exit calls.</summary>
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
+        if (c.InBodies) RemoveBody(c);
+        int slot = c.Slot;
         colliders.Remove(c);
+        // The last collider took the gap: a body among them keeps its place in the bodies' order.
+        if (slot < colliders.Count && colliders[slot] is { InBodies: true } filler)
+        {
+            bodies.RemoveAt(bodies.Count - 1);
+            bodies.Insert(BodyIndex(slot), filler);
+        }
+        Unlink(c);
+        c.Owner = null;
+        c.Queued = false;
+        Unwatch(c);
         Unfile(c);
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
@@ -68,6 +93,60 @@ public sealed class PhysicsWorld
             p.Dead = true;
             Forget(p);
         }
+    }
+
+    /// <summary>Its transform, size or body changed: it is filed again at the next step.</summary>
+    internal void Changed(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        changed.Add(c);
+    }
+
+    internal void BodyChanged(Collider c)
+    {
+        if (c.Body is not null && !c.InBodies) AddBody(c);
+        else if (c.Body is null && c.InBodies) RemoveBody(c);
+        Changed(c);
+    }
+
+    private void AddBody(Collider c)
+    {
+        c.InBodies = true;
+        bodies.Insert(BodyIndex(c.Slot), c);
+    }
+
+    private void RemoveBody(Collider c)
+    {
+        c.InBodies = false;
+        bodies.RemoveAt(BodyIndex(c.Slot));
+    }
+
+    // Where a body at this slot is, or would go, among the bodies kept in slot order.
+    private int BodyIndex(int slot)
+    {
+        int lo = 0, hi = bodies.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (bodies[mid].Slot < slot) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    private static void Unlink(Collider c)
+    {
+        var t = c.Transform;
+        if (t.FirstCollider == c) t.FirstCollider = c.NextOnTransform;
+        else
+            for (var p = t.FirstCollider; p is not null; p = p.NextOnTransform)
+                if (p.NextOnTransform == c)
+                {
+                    p.NextOnTransform = c.NextOnTransform;
+                    break;
+                }
+        c.NextOnTransform = null;
     }
 
     // A pair renewed in this step shares its key with the one it replaced: only drop the entry if it is this pair's.
@@ -98,8 +177,8 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        RebuildGrid();
         stepStamp++;
+        FileChanged();
         current.Clear();
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
@@ -113,15 +192,16 @@ public sealed class PhysicsWorld
                 var b = candidates[j];
                 if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
                 // Two bodies meet once: the one visited first has already found the pair.
-                if (b.BodyStep == stepStamp && b.BodyOrder < i) continue;
+                if (b.InBodies && b.Slot < a.Slot) continue;
                 if (b.Body is not null && b.Body == a.Body) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
                 candidates[kept++] = b;
             }
             candidates.RemoveRange(kept, candidates.Count - kept);
-            if (kept > 1) candidates.Sort(BySerial);
-            foreach (var b in candidates)
+            if (kept > 1) SortBySerial(candidates);
+            for (int j = 0; j < kept; j++)
             {
+                var b = candidates[j];
                 long key = Key(a, b);
                 if (pairs.TryGetValue(key, out var pair))
                 {
@@ -136,7 +216,8 @@ public sealed class PhysicsWorld
                     // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
                     pairs.Remove(key);
                 }
-                pair = new Pair(a, b, key) { SeenStamp = stepStamp, IsNew = true };
+                pair = spare.Count > 0 ? spare.Pop() : new Pair();
+                pair.Begin(a, b, key, stepStamp);
                 pairs.Add(key, pair);
                 current.Add(pair);
             }
@@ -151,6 +232,9 @@ public sealed class PhysicsWorld
             Forget(p);
             Dispatch(p, TriggerPhase.Exit);
         }
+        // Pairs that ended are kept for new ones; those still on are all in the current list too.
+        foreach (var p in previous)
+            if (p.Dead && p.SeenStamp != stepStamp) Release(p);
         previous.Clear();
         for (int k = 0; k < current.Count; k++)
         {
@@ -159,8 +243,43 @@ public sealed class PhysicsWorld
             Dispatch(p, p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
         foreach (var p in current)
+        {
             if (!p.Dead) previous.Add(p);
+            else Release(p);
+        }
         current.Clear();
+    }
+
+    private void Release(Pair p)
+    {
+        p.End();
+        spare.Push(p);
+    }
+
+    // Candidates are few: an insertion sort beats a delegate-driven one.
+    private static void SortBySerial(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            long key = x.Serial;
+            int j = i - 1;
+            for (; j >= 0 && list[j].Serial > key; j--) list[j + 1] = list[j];
+            list[j + 1] = x;
+        }
+    }
+
+    // Query answers come from hashed cells in no set order: callers that walk them in turn want the world's list order.
+    private static void SortBySlot(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int key = x.Slot;
+            int j = i - 1;
+            for (; j >= 0 && list[j].Slot > key; j--) list[j + 1] = list[j];
+            list[j + 1] = x;
+        }
     }
 
     private void Dispatch(Pair p, TriggerPhase phase)
@@ -185,31 +304,71 @@ public sealed class PhysicsWorld
         return x < y ? (x << 32) | y : (y << 32) | x;
     }
 
-    // Every collider stays filed: only those whose bounds changed since the last step are filed again.
-    // Bodies and anything moved lately sit in the fine grid, the rest in the coarse one.
-    private void RebuildGrid()
+    // Only colliders changed since the last step are filed again. Bodies and anything moved lately
+    // sit in the fine grid; the rest settle into the coarse one after standing still a while.
+    private void FileChanged()
     {
-        bodies.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < changed.Count; i++)
         {
-            var c = colliders[i];
+            var c = changed[i];
+            if (!c.Queued) continue; // removed meanwhile
+            c.Queued = false;
             c.Refresh();
             var b = c.ShapeBounds;
             bool same = b == c.GridBounds;
             if (c.Body is not null)
             {
-                c.BodyStep = stepStamp + 1;
-                c.BodyOrder = bodies.Count;
-                bodies.Add(c);
+                Unwatch(c);
+                if (!same || c.Grid != moving) Refile(c, moving, b);
             }
-            else c.StillSteps = same ? Math.Min(c.StillSteps + 1, SettleSteps) : 0;
-            var grid = c.Body is null && c.StillSteps >= SettleSteps ? settled : moving;
-            if (same && c.Grid == grid) continue;
-            c.Grid?.Remove(c, c.GridBounds);
-            grid.Add(c, b);
-            c.Grid = grid;
-            c.GridBounds = b;
+            else if (c.Grid is null && same) Refile(c, settled, b);
+            else if (!same || c.Grid == moving)
+            {
+                if (!same)
+                {
+                    c.StillSteps = 0;
+                    c.MovedStep = stepStamp;
+                }
+                if (!same || c.Grid != moving) Refile(c, moving, b);
+                Watch(c);
+            }
         }
+        changed.Clear();
+
+        for (int i = watched.Count - 1; i >= 0; i--)
+        {
+            var c = watched[i];
+            if (c.MovedStep == stepStamp) continue;
+            if (++c.StillSteps < SettleSteps) continue;
+            Unwatch(c);
+            Refile(c, settled, c.GridBounds);
+        }
+    }
+
+    private static void Refile(Collider c, ColliderGrid grid, Bounds b)
+    {
+        c.Grid?.Remove(c, c.GridBounds);
+        grid.Add(c, b);
+        c.Grid = grid;
+        c.GridBounds = b;
+    }
+
+    private void Watch(Collider c)
+    {
+        if (c.WatchIndex >= 0) return;
+        c.WatchIndex = watched.Count;
+        watched.Add(c);
+    }
+
+    private void Unwatch(Collider c)
+    {
+        int i = c.WatchIndex;
+        if (i < 0) return;
+        var last = watched[^1];
+        watched[i] = last;
+        last.WatchIndex = i;
+        watched.RemoveAt(watched.Count - 1);
+        c.WatchIndex = -1;
     }
 
     private void Unfile(Collider c)
@@ -226,16 +385,62 @@ public sealed class PhysicsWorld
         foreach (var c in colliders) ColliderGrid.Consider(c, b, stamp, results);
     }
 
+    /// <summary>
+    /// Colliders whose bounds meet <paramref name="area"/> now, in list order. Between steps the grids
+    /// hold where colliders stood at the last step: those changed since are looked at one by one.
+    /// </summary>
+    private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
+    {
+        results.Clear();
+        stamp++;
+        if (!settled.Query(area, stamp, results) || !moving.Query(area, stamp, results))
+        {
+            results.Clear();
+            foreach (var c in colliders)
+            {
+                if (solidsFor && !IsSolidFor(c, cc)) continue;
+                c.Refresh();
+                if (c.ShapeBounds.Intersects(area)) results.Add(c);
+            }
+            return;
+        }
+        int kept = 0;
+        for (int i = 0; i < results.Count; i++)
+        {
+            var c = results[i];
+            if (c.Queued || (solidsFor && !IsSolidFor(c, cc))) continue;
+            results[kept++] = c;
+        }
+        results.RemoveRange(kept, results.Count - kept);
+        // A collider taken out and put back waits in the list twice.
+        int seen = ++stamp;
+        foreach (var c in changed)
+        {
+            if (!c.Queued || c.QueryStamp == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
+            c.QueryStamp = seen;
+            c.Refresh();
+            if (c.ShapeBounds.Intersects(area)) results.Add(c);
+        }
+        if (results.Count > 1) SortBySlot(results);
+    }
+
+    private static bool IsSolidFor(Collider c, CharacterController? cc) =>
+        !(c.IsTrigger || c == cc || c is CharacterController || (cc is not null && c.Body == cc));
+
     /// <summary>Colliders overlapping a sphere (current positions, triggers included).</summary>
     public void OverlapSphere(Vector3 center, float radius, List<Collider> results)
     {
-        results.Clear();
         var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = radius };
-        foreach (var c in colliders)
+        // A little wider than the sphere: the shape test has the last word, the bounds only pick whom to ask.
+        float reach = MathF.Abs(radius) * 1.001f + 1e-3f;
+        QueryNow(Bounds.FromCenterExtents(center, new Vector3(reach)), results, false, null);
+        int kept = 0;
+        for (int i = 0; i < results.Count; i++)
         {
-            c.Refresh();
-            if (ShapeTests.Overlap(probe, c.Shape)) results.Add(c);
+            var c = results[i];
+            if (ShapeTests.Overlap(probe, c.Shape)) results[kept++] = c;
         }
+        results.RemoveRange(kept, results.Count - kept);
     }
 
     /// <summary>Moves a controller's circle from start to end, pushed out of solid colliders so it slides along them.</summary>
@@ -250,13 +455,7 @@ public sealed class PhysicsWorld
         var pos = start;
 
         var sweep = new Bounds(Vector3.Min(start, end) - new Vector3(r, 0, r), Vector3.Max(start, end) + new Vector3(r, cc.Height, r));
-        solidScratch.Clear();
-        foreach (var c in colliders)
-        {
-            if (c.IsTrigger || c == cc || c is CharacterController || c.Body == cc) continue;
-            c.Refresh();
-            if (c.ShapeBounds.Intersects(sweep)) solidScratch.Add(c);
-        }
+        QueryNow(sweep, solidScratch, true, cc);
 
         var stepDelta = delta / steps;
         for (int s = 1; s <= steps; s++)
@@ -280,24 +479,34 @@ public sealed class PhysicsWorld
         return pos;
     }
 
+    // Pooled: a crowd makes and ends pairs all the time.
     private sealed class Pair
     {
-        public Pair(Collider a, Collider b, long key)
+        public Collider A = null!;
+        public Collider B = null!;
+        public Behaviour? BodyA;
+        public Behaviour? BodyB;
+        public long Key;
+        public int SeenStamp;
+        public bool IsNew;
+        public bool Dead;
+
+        public void Begin(Collider a, Collider b, long key, int seen)
         {
             A = a;
             B = b;
             BodyA = a.Body;
             BodyB = b.Body;
             Key = key;
+            SeenStamp = seen;
+            IsNew = true;
+            Dead = false;
         }
 
-        public Collider A { get; }
-        public Collider B { get; }
-        public Behaviour? BodyA { get; }
-        public Behaviour? BodyB { get; }
-        public long Key { get; }
-        public int SeenStamp;
-        public bool IsNew;
-        public bool Dead;
+        public void End()
+        {
+            A = B = null!;
+            BodyA = BodyB = null;
+        }
     }
 }
