@@ -1,15 +1,21 @@
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders hashed by the ground-plane cells their bounds cover. Each entry carries the bounds it
+/// Colliders filed by the ground-plane cells their bounds cover. Each entry carries the bounds it
 /// was filed under, so a query tests them without touching the collider, and the collider can be
 /// taken out again after it moved.
 /// </summary>
 internal sealed class ColliderGrid
 {
-    private const int BucketCount = 4096;
+    // Cells wrap onto a 64 × 64 table: a station fits without two of its cells sharing a bucket, and
+    // neighbouring cells along z lie side by side in memory.
+    private const int Side = 64;
+    private const int BucketCount = Side * Side;
     private const int MaxCellsPerCollider = 256;
-    private readonly Entry[][] buckets = new Entry[BucketCount][];
+    // The first few entries of every bucket live in one shared block; a crowded bucket spills over.
+    private const int Inline = 4;
+    private readonly Entry[] block = new Entry[BucketCount * Inline];
+    private readonly Entry[]?[] spill = new Entry[]?[BucketCount];
     private readonly int[] counts = new int[BucketCount];
     // A huge collider (a floor) would fill most buckets: every query looks at it instead.
     private Entry[] everywhere = Array.Empty<Entry>();
@@ -18,11 +24,7 @@ internal sealed class ColliderGrid
     private readonly float inverseCell;
 
     /// <param name="cellSize">Metres per cell: small for walkers, so a crowd's neighbours are few; larger for the volumes that stand.</param>
-    public ColliderGrid(float cellSize)
-    {
-        inverseCell = 1f / cellSize;
-        for (int i = 0; i < BucketCount; i++) buckets[i] = Array.Empty<Entry>();
-    }
+    public ColliderGrid(float cellSize) => inverseCell = 1f / cellSize;
 
     public int Count { get; private set; }
 
@@ -31,16 +33,26 @@ internal sealed class ColliderGrid
         Count++;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         var entry = new Entry(c, b);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        if (Huge(x0, x1, z0, z1))
         {
-            Append(ref everywhere, ref everywhereCount, entry);
+            if (everywhereCount == everywhere.Length) Array.Resize(ref everywhere, Math.Max(4, everywhereCount * 2));
+            everywhere[everywhereCount++] = entry;
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
                 int k = Bucket(x, z);
-                Append(ref buckets[k], ref counts[k], entry);
+                int n = counts[k]++;
+                if (n < Inline)
+                {
+                    block[k * Inline + n] = entry;
+                    continue;
+                }
+                ref var more = ref spill[k];
+                more ??= new Entry[Inline];
+                if (n - Inline == more.Length) Array.Resize(ref more, more.Length * 2);
+                more[n - Inline] = entry;
             }
     }
 
@@ -49,45 +61,68 @@ internal sealed class ColliderGrid
     {
         Count--;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        if (Huge(x0, x1, z0, z1))
         {
-            Take(everywhere, ref everywhereCount, c);
+            for (int i = 0; i < everywhereCount; i++)
+            {
+                if (everywhere[i].Collider != c) continue;
+                everywhere[i] = everywhere[--everywhereCount];
+                everywhere[everywhereCount] = default;
+                break;
+            }
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-            {
-                int k = Bucket(x, z);
-                Take(buckets[k], ref counts[k], c);
-            }
+                Take(Bucket(x, z), c);
     }
+
+    // Order inside a bucket means nothing: whoever reads a query puts it in order.
+    private void Take(int k, Collider c)
+    {
+        int n = counts[k];
+        for (int i = 0; i < n; i++)
+        {
+            ref var e = ref At(k, i);
+            if (e.Collider != c) continue;
+            ref var last = ref At(k, n - 1);
+            e = last;
+            last = default;
+            counts[k] = n - 1;
+            return;
+        }
+    }
+
+    private ref Entry At(int k, int i) => ref i < Inline ? ref block[k * Inline + i] : ref spill[k]![i - Inline];
 
     /// <summary>Adds the colliders whose filed bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/>; false when the area is too big to walk cell by cell.</summary>
     public bool Query(Bounds b, int stamp, List<Collider> results)
     {
-        Scan(everywhere, everywhereCount, b, stamp, results);
+        for (int i = 0; i < everywhereCount; i++) Consider(everywhere[i], b, stamp, results);
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount) return false;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
                 int k = Bucket(x, z);
-                Scan(buckets[k], counts[k], b, stamp, results);
+                int n = counts[k];
+                if (n == 0) continue;
+                int start = k * Inline;
+                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) Consider(block[start + i], b, stamp, results);
+                if (n <= Inline) continue;
+                var more = spill[k]!;
+                for (int i = 0; i < n - Inline; i++) Consider(more[i], b, stamp, results);
             }
         return true;
     }
 
-    private static void Scan(Entry[] entries, int count, Bounds b, int stamp, List<Collider> results)
+    private static void Consider(in Entry e, Bounds b, int stamp, List<Collider> results)
     {
-        for (int i = 0; i < count; i++)
-        {
-            ref readonly var e = ref entries[i];
-            if (!e.Bounds.Intersects(b)) continue;
-            var c = e.Collider;
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            results.Add(c);
-        }
+        if (!e.Bounds.Intersects(b)) return;
+        var c = e.Collider;
+        if (c.QueryStamp == stamp) return;
+        c.QueryStamp = stamp;
+        results.Add(c);
     }
 
     public static void Consider(Collider c, Bounds b, int stamp, List<Collider> results)
@@ -97,27 +132,13 @@ internal sealed class ColliderGrid
         if (c.ShapeBounds.Intersects(b)) results.Add(c);
     }
 
-    private static void Append(ref Entry[] entries, ref int count, Entry e)
-    {
-        if (count == entries.Length) Array.Resize(ref entries, Math.Max(4, count * 2));
-        entries[count++] = e;
-    }
-
-    // Order inside a bucket means nothing: whoever reads a query puts it in order.
-    private static void Take(Entry[] entries, ref int count, Collider c)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            if (entries[i].Collider != c) continue;
-            entries[i] = entries[--count];
-            entries[count] = default;
-            return;
-        }
-    }
+    // Too many cells, or so long it would wrap onto itself.
+    private static bool Huge(int x0, int x1, int z0, int z1) =>
+        x1 - x0 >= Side || z1 - z0 >= Side || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
 
     private int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
-    private static int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) % BucketCount);
+    private static int Bucket(int x, int z) => ((x & (Side - 1)) << 6) | (z & (Side - 1));
 
     private readonly struct Entry(Collider collider, Bounds bounds)
     {
