@@ -294,9 +294,17 @@ public sealed class PhysicsWorld
     {
         if (self.IsDestroyed) return;
         var go = self.GameObject;
-        lc.DispatchTrigger(go, other, phase);
-        if (body is not null && body.GameObject != go) lc.DispatchTrigger(body.GameObject, other, phase);
+        if (Listens(go, phase)) lc.DispatchTrigger(go, other, phase);
+        if (body is not null && body.GameObject != go && Listens(body.GameObject, phase)) lc.DispatchTrigger(body.GameObject, other, phase);
     }
+
+    // In a crowd most pairs are two walkers staying side by side, and walkers have no stay hook.
+    private static bool Listens(GameObject go, TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Enter => go.TriggerEnterHooks > 0,
+        TriggerPhase.Stay => go.TriggerStayHooks > 0,
+        _ => go.TriggerExitHooks > 0,
+    };
 
     private static long Key(Collider a, Collider b)
     {
