@@ -8,12 +8,11 @@ namespace Railhall.Engine;
 /// </summary>
 public abstract class Collider : Behaviour, IIndexedItem
 {
-    internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
-    // The physics grids' bookkeeping: where it is filed, under which bounds, and for how many steps it has not moved.
+    // The physics grids' bookkeeping: its row in the state table, the grid it is filed in, and for how many steps it has not moved.
+    internal int Id = -1;
     internal ColliderGrid? Grid;
-    internal Bounds GridBounds;
     internal int StillSteps;
     // Its place in the world's list (bodies are visited in that order), and whether it is one of the bodies.
     internal int Slot = -1;
@@ -29,11 +28,20 @@ public abstract class Collider : Behaviour, IIndexedItem
 
     private Vector3 center;
     private Behaviour? body;
+    private bool isTrigger;
     int IIndexedItem.ListIndex { get => Slot; set => Slot = value; }
     private int shapeVersion = -1;
     private bool shapeDirty = true;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Owner?.TriggerChanged(this);
+        }
+    }
 
     public Vector3 Center
     {

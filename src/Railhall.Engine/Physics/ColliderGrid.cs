@@ -1,9 +1,9 @@
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders filed by the ground-plane cells their bounds cover. Each entry carries the bounds it
-/// was filed under, so a query tests them without touching the collider, and the collider can be
-/// taken out again after it moved.
+/// Collider ids filed by the ground-plane cells their bounds cover. A query tests the bounds each
+/// was filed under (kept in the world's state table), and a collider is taken out again by those
+/// same bounds after it moved.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -14,11 +14,11 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 256;
     // The first few entries of every bucket live in one shared block; a crowded bucket spills over.
     private const int Inline = 4;
-    private readonly Entry[] block = new Entry[BucketCount * Inline];
-    private readonly Entry[]?[] spill = new Entry[]?[BucketCount];
+    private readonly int[] block = new int[BucketCount * Inline];
+    private readonly int[]?[] spill = new int[]?[BucketCount];
     private readonly int[] counts = new int[BucketCount];
     // A huge collider (a floor) would fill most buckets: every query looks at it instead.
-    private Entry[] everywhere = Array.Empty<Entry>();
+    private int[] everywhere = Array.Empty<int>();
     private int everywhereCount;
 
     private readonly float inverseCell;
@@ -28,15 +28,14 @@ internal sealed class ColliderGrid
 
     public int Count { get; private set; }
 
-    public void Add(Collider c, Bounds b)
+    public void Add(int id, Bounds b)
     {
         Count++;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
-        var entry = new Entry(c, b);
         if (Huge(x0, x1, z0, z1))
         {
             if (everywhereCount == everywhere.Length) Array.Resize(ref everywhere, Math.Max(4, everywhereCount * 2));
-            everywhere[everywhereCount++] = entry;
+            everywhere[everywhereCount++] = id;
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -46,18 +45,18 @@ internal sealed class ColliderGrid
                 int n = counts[k]++;
                 if (n < Inline)
                 {
-                    block[k * Inline + n] = entry;
+                    block[k * Inline + n] = id;
                     continue;
                 }
                 ref var more = ref spill[k];
-                more ??= new Entry[Inline];
+                more ??= new int[Inline];
                 if (n - Inline == more.Length) Array.Resize(ref more, more.Length * 2);
-                more[n - Inline] = entry;
+                more[n - Inline] = id;
             }
     }
 
     /// <param name="b">The bounds the collider was added with.</param>
-    public void Remove(Collider c, Bounds b)
+    public void Remove(int id, Bounds b)
     {
         Count--;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
@@ -65,40 +64,37 @@ internal sealed class ColliderGrid
         {
             for (int i = 0; i < everywhereCount; i++)
             {
-                if (everywhere[i].Collider != c) continue;
+                if (everywhere[i] != id) continue;
                 everywhere[i] = everywhere[--everywhereCount];
-                everywhere[everywhereCount] = default;
                 break;
             }
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                Take(Bucket(x, z), c);
+                Take(Bucket(x, z), id);
     }
 
     // Order inside a bucket means nothing: whoever reads a query puts it in order.
-    private void Take(int k, Collider c)
+    private void Take(int k, int id)
     {
         int n = counts[k];
         for (int i = 0; i < n; i++)
         {
             ref var e = ref At(k, i);
-            if (e.Collider != c) continue;
-            ref var last = ref At(k, n - 1);
-            e = last;
-            last = default;
+            if (e != id) continue;
+            e = At(k, n - 1);
             counts[k] = n - 1;
             return;
         }
     }
 
-    private ref Entry At(int k, int i) => ref i < Inline ? ref block[k * Inline + i] : ref spill[k]![i - Inline];
+    private ref int At(int k, int i) => ref i < Inline ? ref block[k * Inline + i] : ref spill[k]![i - Inline];
 
-    /// <summary>Adds the colliders whose filed bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/>; false when the area is too big to walk cell by cell.</summary>
-    public bool Query(Bounds b, int stamp, List<Collider> results)
+    /// <summary>Adds the ids whose filed bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/>; false when the area is too big to walk cell by cell.</summary>
+    public bool Query(Bounds b, ColliderState[] state, int stamp, IdBuffer results)
     {
-        for (int i = 0; i < everywhereCount; i++) Consider(everywhere[i], b, stamp, results);
+        for (int i = 0; i < everywhereCount; i++) Consider(everywhere[i], b, state, stamp, results);
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount) return false;
         for (int x = x0; x <= x1; x++)
@@ -108,28 +104,20 @@ internal sealed class ColliderGrid
                 int n = counts[k];
                 if (n == 0) continue;
                 int start = k * Inline;
-                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) Consider(block[start + i], b, stamp, results);
+                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) Consider(block[start + i], b, state, stamp, results);
                 if (n <= Inline) continue;
                 var more = spill[k]!;
-                for (int i = 0; i < n - Inline; i++) Consider(more[i], b, stamp, results);
+                for (int i = 0; i < n - Inline; i++) Consider(more[i], b, state, stamp, results);
             }
         return true;
     }
 
-    private static void Consider(in Entry e, Bounds b, int stamp, List<Collider> results)
+    public static void Consider(int id, Bounds b, ColliderState[] state, int stamp, IdBuffer results)
     {
-        if (!e.Bounds.Intersects(b)) return;
-        var c = e.Collider;
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        results.Add(c);
-    }
-
-    public static void Consider(Collider c, Bounds b, int stamp, List<Collider> results)
-    {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        if (c.ShapeBounds.Intersects(b)) results.Add(c);
+        ref var s = ref state[id];
+        if (s.QueryStamp == stamp || !s.Bounds.Intersects(b)) return;
+        s.QueryStamp = stamp;
+        results.Add(id);
     }
 
     // Too many cells, or so long it would wrap onto itself.
@@ -139,10 +127,4 @@ internal sealed class ColliderGrid
     private int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
     private static int Bucket(int x, int z) => ((x & (Side - 1)) << 6) | (z & (Side - 1));
-
-    private readonly struct Entry(Collider collider, Bounds bounds)
-    {
-        public readonly Collider Collider = collider;
-        public readonly Bounds Bounds = bounds;
-    }
 }

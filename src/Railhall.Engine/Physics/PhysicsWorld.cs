@@ -5,9 +5,9 @@ namespace Railhall.Engine;
 /// <summary>
 /// Colliders, trigger pairs and the character controllers' sliding. Colliders stay filed in two
 /// ground-plane grids, a fine one for those that move (bodies, and anything moved lately) and a
-/// coarse one for those that stand; each fixed step files again only what moved. Each body collider
-/// then finds its overlaps in both. Enter and exit follow from the overlap before and after the
-/// step; stay runs once per step in between.
+/// coarse one for those that stand; each fixed step files again only what changed. Each body
+/// collider then finds its overlaps in both. Enter and exit follow from the overlap before and
+/// after the step; stay runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -18,8 +18,13 @@ public sealed class PhysicsWorld
     private readonly IndexedList<Collider> colliders = new();
     private readonly ColliderGrid settled = new(4f);
     private readonly ColliderGrid moving = new(1f);
-    // Colliders on a body, in the order of the list above.
-    private readonly List<Collider> bodies = new();
+    // One row per collider, by id; ids of colliders that left are handed out again.
+    private ColliderState[] state = new ColliderState[64];
+    private Collider?[] byId = new Collider?[64];
+    private readonly Stack<int> freeIds = new();
+    private int idCount;
+    // Ids of the colliders on a body, in the order of the list above.
+    private readonly List<int> bodies = new();
     // Changed since the last step (moved, resized, added, body changed): only these are filed again.
     private readonly List<Collider> changed = new();
     // Off any body and filed as moving: each step they stand still counts towards settling.
@@ -28,7 +33,7 @@ public sealed class PhysicsWorld
     private readonly List<Pair> current = new();
     private readonly List<Pair> previous = new();
     private readonly Stack<Pair> spare = new();
-    private readonly List<Collider> candidates = new();
+    private readonly IdBuffer found = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
@@ -47,11 +52,27 @@ public sealed class PhysicsWorld
     internal void Add(Collider c)
     {
         if (colliders.Contains(c)) return;
-        // Most colliders never move: a new one is filed as settled at its first step, unless it moved by then.
-        c.GridBounds = c.Bounds;
+        colliders.Add(c);
+        int id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
+        if (id == state.Length)
+        {
+            Array.Resize(ref state, id * 2);
+            Array.Resize(ref byId, id * 2);
+        }
+        c.Id = id;
+        byId[id] = c;
+        // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
+        state[id] = new ColliderState
+        {
+            Bounds = c.Bounds,
+            Shape = c.Shape,
+            Body = c.Body,
+            Serial = c.Serial,
+            Slot = c.Slot,
+            IsTrigger = c.IsTrigger,
+        };
         c.StillSteps = 0;
         c.Grid = null;
-        colliders.Add(c);
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
@@ -69,16 +90,25 @@ public sealed class PhysicsWorld
         int slot = c.Slot;
         colliders.Remove(c);
         // The last collider took the gap: a body among them keeps its place in the bodies' order.
-        if (slot < colliders.Count && colliders[slot] is { InBodies: true } filler)
+        if (slot < colliders.Count)
         {
-            bodies.RemoveAt(bodies.Count - 1);
-            bodies.Insert(BodyIndex(slot), filler);
+            var filler = colliders[slot];
+            state[filler.Id].Slot = slot;
+            if (filler.InBodies)
+            {
+                bodies.RemoveAt(bodies.Count - 1);
+                bodies.Insert(BodyIndex(slot), filler.Id);
+            }
         }
         Unlink(c);
         c.Owner = null;
         c.Queued = false;
         Unwatch(c);
         Unfile(c);
+        byId[c.Id] = null;
+        state[c.Id] = default;
+        freeIds.Push(c.Id);
+        c.Id = -1;
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
@@ -103,22 +133,27 @@ public sealed class PhysicsWorld
         changed.Add(c);
     }
 
+    internal void TriggerChanged(Collider c) => state[c.Id].IsTrigger = c.IsTrigger;
+
     internal void BodyChanged(Collider c)
     {
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
+        state[c.Id].Body = c.Body;
         Changed(c);
     }
 
     private void AddBody(Collider c)
     {
         c.InBodies = true;
-        bodies.Insert(BodyIndex(c.Slot), c);
+        state[c.Id].InBodies = true;
+        bodies.Insert(BodyIndex(c.Slot), c.Id);
     }
 
     private void RemoveBody(Collider c)
     {
         c.InBodies = false;
+        state[c.Id].InBodies = false;
         bodies.RemoveAt(BodyIndex(c.Slot));
     }
 
@@ -129,12 +164,11 @@ public sealed class PhysicsWorld
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (bodies[mid].Slot < slot) lo = mid + 1;
+            if (state[bodies[mid]].Slot < slot) lo = mid + 1;
             else hi = mid;
         }
         return lo;
     }
-
     private static void Unlink(Collider c)
     {
         var t = c.Transform;
@@ -180,33 +214,38 @@ public sealed class PhysicsWorld
         stepStamp++;
         FileChanged();
         current.Clear();
+        var st = state;
+        var ids = found.Items;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
-            var a = bodies[i];
-            Query(a.ShapeBounds, candidates);
+            int ia = bodies[i];
+            ref var a = ref st[ia];
+            Query(a.Bounds, found);
+            ids = found.Items;
             // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
             int kept = 0;
-            for (int j = 0; j < candidates.Count; j++)
+            for (int j = 0; j < found.Count; j++)
             {
-                var b = candidates[j];
-                if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
+                int ib = ids[j];
+                if (ib == ia) continue;
+                ref var b = ref st[ib];
+                if (!(a.IsTrigger || b.IsTrigger)) continue;
                 // Two bodies meet once: the one visited first has already found the pair.
                 if (b.InBodies && b.Slot < a.Slot) continue;
                 if (b.Body is not null && b.Body == a.Body) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
-                candidates[kept++] = b;
+                ids[kept++] = ib;
             }
-            candidates.RemoveRange(kept, candidates.Count - kept);
-            if (kept > 1) SortBySerial(candidates);
+            if (kept > 1) SortBySerial(ids, kept, st);
             for (int j = 0; j < kept; j++)
             {
-                var b = candidates[j];
-                long key = Key(a, b);
+                int ib = ids[j];
+                long key = Key(a.Serial, st[ib].Serial);
                 if (pairs.TryGetValue(key, out var pair))
                 {
                     if (pair.SeenStamp == stepStamp) continue;
-                    if (pair.BodyA == pair.A.Body && pair.BodyB == pair.B.Body)
+                    if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
                     {
                         pair.SeenStamp = stepStamp;
                         pair.IsNew = false;
@@ -217,7 +256,7 @@ public sealed class PhysicsWorld
                     pairs.Remove(key);
                 }
                 pair = spare.Count > 0 ? spare.Pop() : new Pair();
-                pair.Begin(a, b, key, stepStamp);
+                pair.Begin(byId[ia]!, ia, a.Body, byId[ib]!, ib, st[ib].Body, key, stepStamp);
                 pairs.Add(key, pair);
                 current.Add(pair);
             }
@@ -257,15 +296,15 @@ public sealed class PhysicsWorld
     }
 
     // Candidates are few: an insertion sort beats a delegate-driven one.
-    private static void SortBySerial(List<Collider> list)
+    private static void SortBySerial(int[] ids, int count, ColliderState[] st)
     {
-        for (int i = 1; i < list.Count; i++)
+        for (int i = 1; i < count; i++)
         {
-            var x = list[i];
-            long key = x.Serial;
+            int x = ids[i];
+            long key = st[x].Serial;
             int j = i - 1;
-            for (; j >= 0 && list[j].Serial > key; j--) list[j + 1] = list[j];
-            list[j + 1] = x;
+            for (; j >= 0 && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
+            ids[j + 1] = x;
         }
     }
 
@@ -306,11 +345,7 @@ public sealed class PhysicsWorld
         _ => go.TriggerExitHooks > 0,
     };
 
-    private static long Key(Collider a, Collider b)
-    {
-        long x = a.Serial, y = b.Serial;
-        return x < y ? (x << 32) | y : (y << 32) | x;
-    }
+    private static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
 
     // Only colliders changed since the last step are filed again. Bodies and anything moved lately
     // sit in the fine grid; the rest settle into the coarse one after standing still a while.
@@ -322,8 +357,10 @@ public sealed class PhysicsWorld
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
             c.Refresh();
+            ref var s = ref state[c.Id];
+            s.Shape = c.Shape;
             var b = c.ShapeBounds;
-            bool same = b == c.GridBounds;
+            bool same = b == s.Bounds;
             if (c.Body is not null)
             {
                 Unwatch(c);
@@ -349,16 +386,17 @@ public sealed class PhysicsWorld
             if (c.MovedStep == stepStamp) continue;
             if (++c.StillSteps < SettleSteps) continue;
             Unwatch(c);
-            Refile(c, settled, c.GridBounds);
+            Refile(c, settled, state[c.Id].Bounds);
         }
     }
 
-    private static void Refile(Collider c, ColliderGrid grid, Bounds b)
+    private void Refile(Collider c, ColliderGrid grid, Bounds b)
     {
-        c.Grid?.Remove(c, c.GridBounds);
-        grid.Add(c, b);
+        ref var s = ref state[c.Id];
+        c.Grid?.Remove(c.Id, s.Bounds);
+        grid.Add(c.Id, b);
         c.Grid = grid;
-        c.GridBounds = b;
+        s.Bounds = b;
     }
 
     private void Watch(Collider c)
@@ -381,16 +419,16 @@ public sealed class PhysicsWorld
 
     private void Unfile(Collider c)
     {
-        c.Grid?.Remove(c, c.GridBounds);
+        c.Grid?.Remove(c.Id, state[c.Id].Bounds);
         c.Grid = null;
     }
 
-    private void Query(Bounds b, List<Collider> results)
+    private void Query(Bounds b, IdBuffer results)
     {
-        results.Clear();
+        results.Count = 0;
         stamp++;
-        if (settled.Query(b, stamp, results) && moving.Query(b, stamp, results)) return;
-        foreach (var c in colliders) ColliderGrid.Consider(c, b, stamp, results);
+        if (settled.Query(b, state, stamp, results) && moving.Query(b, state, stamp, results)) return;
+        foreach (var c in colliders) ColliderGrid.Consider(c.Id, b, state, stamp, results);
     }
 
     /// <summary>
@@ -400,32 +438,21 @@ public sealed class PhysicsWorld
     private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
-        stamp++;
-        if (!settled.Query(area, stamp, results) || !moving.Query(area, stamp, results))
+        Query(area, found);
+        for (int i = 0; i < found.Count; i++)
         {
-            results.Clear();
-            foreach (var c in colliders)
-            {
-                if (solidsFor && !IsSolidFor(c, cc)) continue;
-                c.Refresh();
-                if (c.ShapeBounds.Intersects(area)) results.Add(c);
-            }
-            return;
-        }
-        int kept = 0;
-        for (int i = 0; i < results.Count; i++)
-        {
-            var c = results[i];
+            var c = byId[found.Items[i]]!;
             if (c.Queued || (solidsFor && !IsSolidFor(c, cc))) continue;
-            results[kept++] = c;
+            results.Add(c);
         }
-        results.RemoveRange(kept, results.Count - kept);
         // A collider taken out and put back waits in the list twice.
         int seen = ++stamp;
         foreach (var c in changed)
         {
-            if (!c.Queued || c.QueryStamp == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
-            c.QueryStamp = seen;
+            if (!c.Queued || c.Id < 0) continue;
+            ref var s = ref state[c.Id];
+            if (s.QueryStamp == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
+            s.QueryStamp = seen;
             c.Refresh();
             if (c.ShapeBounds.Intersects(area)) results.Add(c);
         }
@@ -492,6 +519,8 @@ public sealed class PhysicsWorld
     {
         public Collider A = null!;
         public Collider B = null!;
+        // The sides' ids, valid while the pair is listed: a collider that leaves takes its pairs with it.
+        public int IdA, IdB;
         public Behaviour? BodyA;
         public Behaviour? BodyB;
         public long Key;
@@ -499,12 +528,14 @@ public sealed class PhysicsWorld
         public bool IsNew;
         public bool Dead;
 
-        public void Begin(Collider a, Collider b, long key, int seen)
+        public void Begin(Collider a, int idA, Behaviour? bodyA, Collider b, int idB, Behaviour? bodyB, long key, int seen)
         {
             A = a;
             B = b;
-            BodyA = a.Body;
-            BodyB = b.Body;
+            IdA = idA;
+            IdB = idB;
+            BodyA = bodyA;
+            BodyB = bodyB;
             Key = key;
             SeenStamp = seen;
             IsNew = true;
