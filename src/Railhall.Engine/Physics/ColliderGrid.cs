@@ -1,9 +1,9 @@
 namespace Railhall.Engine;
 
 /// <summary>
-/// Collider ids filed by the ground-plane cells their bounds cover. A query tests the bounds each
-/// was filed under (kept in the world's state table), and a collider is taken out again by those
-/// same bounds after it moved.
+/// Collider ids filed by the ground-plane cells their bounds cover. Each entry carries the bounds it
+/// was filed under, so a query tests them in the cell's own memory, and the collider can be taken
+/// out again after it moved.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -14,11 +14,11 @@ internal sealed class ColliderGrid
     private const int MaxCellsPerCollider = 256;
     // The first few entries of every bucket live in one shared block; a crowded bucket spills over.
     private const int Inline = 4;
-    private readonly int[] block = new int[BucketCount * Inline];
-    private readonly int[]?[] spill = new int[]?[BucketCount];
+    private readonly Entry[] block = new Entry[BucketCount * Inline];
+    private readonly Entry[]?[] spill = new Entry[]?[BucketCount];
     private readonly int[] counts = new int[BucketCount];
     // A huge collider (a floor) would fill most buckets: every query looks at it instead.
-    private int[] everywhere = Array.Empty<int>();
+    private Entry[] everywhere = Array.Empty<Entry>();
     private int everywhereCount;
 
     private readonly float inverseCell;
@@ -32,10 +32,11 @@ internal sealed class ColliderGrid
     {
         Count++;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        var entry = new Entry(b, id);
         if (Huge(x0, x1, z0, z1))
         {
             if (everywhereCount == everywhere.Length) Array.Resize(ref everywhere, Math.Max(4, everywhereCount * 2));
-            everywhere[everywhereCount++] = id;
+            everywhere[everywhereCount++] = entry;
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -45,13 +46,13 @@ internal sealed class ColliderGrid
                 int n = counts[k]++;
                 if (n < Inline)
                 {
-                    block[k * Inline + n] = id;
+                    block[k * Inline + n] = entry;
                     continue;
                 }
                 ref var more = ref spill[k];
-                more ??= new int[Inline];
+                more ??= new Entry[Inline];
                 if (n - Inline == more.Length) Array.Resize(ref more, more.Length * 2);
-                more[n - Inline] = id;
+                more[n - Inline] = entry;
             }
     }
 
@@ -64,7 +65,7 @@ internal sealed class ColliderGrid
         {
             for (int i = 0; i < everywhereCount; i++)
             {
-                if (everywhere[i] != id) continue;
+                if (everywhere[i].Id != id) continue;
                 everywhere[i] = everywhere[--everywhereCount];
                 break;
             }
@@ -82,19 +83,19 @@ internal sealed class ColliderGrid
         for (int i = 0; i < n; i++)
         {
             ref var e = ref At(k, i);
-            if (e != id) continue;
+            if (e.Id != id) continue;
             e = At(k, n - 1);
             counts[k] = n - 1;
             return;
         }
     }
 
-    private ref int At(int k, int i) => ref i < Inline ? ref block[k * Inline + i] : ref spill[k]![i - Inline];
+    private ref Entry At(int k, int i) => ref i < Inline ? ref block[k * Inline + i] : ref spill[k]![i - Inline];
 
-    /// <summary>Adds the ids whose filed bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/>; false when the area is too big to walk cell by cell.</summary>
-    public bool Query(Bounds b, ColliderState[] state, int stamp, IdBuffer results)
+    /// <summary>Adds the ids whose filed bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/> (kept by id in <paramref name="stamps"/>); false when the area is too big to walk cell by cell.</summary>
+    public bool Query(Bounds b, int[] stamps, int stamp, IdBuffer results)
     {
-        for (int i = 0; i < everywhereCount; i++) Consider(everywhere[i], b, state, stamp, results);
+        for (int i = 0; i < everywhereCount; i++) Consider(everywhere[i], b, stamps, stamp, results);
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount) return false;
         for (int x = x0; x <= x1; x++)
@@ -104,20 +105,21 @@ internal sealed class ColliderGrid
                 int n = counts[k];
                 if (n == 0) continue;
                 int start = k * Inline;
-                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) Consider(block[start + i], b, state, stamp, results);
+                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) Consider(block[start + i], b, stamps, stamp, results);
                 if (n <= Inline) continue;
                 var more = spill[k]!;
-                for (int i = 0; i < n - Inline; i++) Consider(more[i], b, state, stamp, results);
+                for (int i = 0; i < n - Inline; i++) Consider(more[i], b, stamps, stamp, results);
             }
         return true;
     }
 
-    public static void Consider(int id, Bounds b, ColliderState[] state, int stamp, IdBuffer results)
+    private static void Consider(in Entry e, Bounds b, int[] stamps, int stamp, IdBuffer results)
     {
-        ref var s = ref state[id];
-        if (s.QueryStamp == stamp || !s.Bounds.Intersects(b)) return;
-        s.QueryStamp = stamp;
-        results.Add(id);
+        if (!e.Bounds.Intersects(b)) return;
+        ref int seen = ref stamps[e.Id];
+        if (seen == stamp) return;
+        seen = stamp;
+        results.Add(e.Id);
     }
 
     // Too many cells, or so long it would wrap onto itself.
@@ -127,4 +129,10 @@ internal sealed class ColliderGrid
     private int Cell(float v) => (int)MathF.Floor(v * inverseCell);
 
     private static int Bucket(int x, int z) => ((x & (Side - 1)) << 6) | (z & (Side - 1));
+
+    private readonly struct Entry(Bounds bounds, int id)
+    {
+        public readonly Bounds Bounds = bounds;
+        public readonly int Id = id;
+    }
 }

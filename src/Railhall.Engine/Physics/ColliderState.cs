@@ -14,7 +14,6 @@ internal struct ColliderState
     public long Serial;
     /// <summary>Its place in the world's list of colliders.</summary>
     public int Slot;
-    public int QueryStamp;
     public bool IsTrigger;
     public bool InBodies;
 }

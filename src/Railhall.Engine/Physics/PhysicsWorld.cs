@@ -21,6 +21,8 @@ public sealed class PhysicsWorld
     // One row per collider, by id; ids of colliders that left are handed out again.
     private ColliderState[] state = new ColliderState[64];
     private Collider?[] byId = new Collider?[64];
+    // The query each id was last found by, so one found in several cells counts once.
+    private int[] stamps = new int[64];
     private readonly Stack<int> freeIds = new();
     private int idCount;
     // Ids of the colliders on a body, in the order of the list above.
@@ -58,6 +60,7 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
+            Array.Resize(ref stamps, id * 2);
         }
         c.Id = id;
         byId[id] = c;
@@ -427,8 +430,13 @@ public sealed class PhysicsWorld
     {
         results.Count = 0;
         stamp++;
-        if (settled.Query(b, state, stamp, results) && moving.Query(b, state, stamp, results)) return;
-        foreach (var c in colliders) ColliderGrid.Consider(c.Id, b, state, stamp, results);
+        if (settled.Query(b, stamps, stamp, results) && moving.Query(b, stamps, stamp, results)) return;
+        foreach (var c in colliders)
+        {
+            if (stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
+            stamps[c.Id] = stamp;
+            results.Add(c.Id);
+        }
     }
 
     /// <summary>
@@ -450,9 +458,8 @@ public sealed class PhysicsWorld
         foreach (var c in changed)
         {
             if (!c.Queued || c.Id < 0) continue;
-            ref var s = ref state[c.Id];
-            if (s.QueryStamp == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
-            s.QueryStamp = seen;
+            if (stamps[c.Id] == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
+            stamps[c.Id] = seen;
             c.Refresh();
             if (c.ShapeBounds.Intersects(area)) results.Add(c);
         }
