@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Railhall.Engine;
 
 /// <summary>
@@ -76,6 +80,31 @@ internal sealed class ColliderGrid
                 Take(Bucket(x, z), id);
     }
 
+    /// <summary>Files a collider under new bounds; one still over the same cells only has its entries rewritten.</summary>
+    public void Move(int id, Bounds from, Bounds to)
+    {
+        int x0 = Cell(from.Min.X), x1 = Cell(from.Max.X), z0 = Cell(from.Min.Z), z1 = Cell(from.Max.Z);
+        if (Huge(x0, x1, z0, z1) || x0 != Cell(to.Min.X) || x1 != Cell(to.Max.X) || z0 != Cell(to.Min.Z) || z1 != Cell(to.Max.Z))
+        {
+            Remove(id, from);
+            Add(id, to);
+            return;
+        }
+        var entry = new Entry(to, id);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                int k = Bucket(x, z);
+                for (int i = 0, n = counts[k]; i < n; i++)
+                {
+                    ref var e = ref At(k, i);
+                    if (e.Id != id) continue;
+                    e = entry;
+                    break;
+                }
+            }
+    }
+
     // Order inside a bucket means nothing: whoever reads a query puts it in order.
     private void Take(int k, int id)
     {
@@ -92,10 +121,18 @@ internal sealed class ColliderGrid
 
     private ref Entry At(int k, int i) => ref i < Inline ? ref block[k * Inline + i] : ref spill[k]![i - Inline];
 
-    /// <summary>Adds the ids whose filed bounds meet <paramref name="b"/>, each once per <paramref name="stamp"/> (kept by id in <paramref name="stamps"/>); false when the area is too big to walk cell by cell.</summary>
-    public bool Query(Bounds b, int[] stamps, int stamp, IdBuffer results)
+    /// <summary>
+    /// Adds the ids whose filed bounds meet <paramref name="b"/>, but <paramref name="self"/>, each once per
+    /// <paramref name="stamp"/> (kept by id in <paramref name="stamps"/>); false when the area is too big to walk cell by cell.
+    /// </summary>
+    public bool Query(Bounds b, int self, int[] stamps, int stamp, IdBuffer results)
     {
-        for (int i = 0; i < everywhereCount; i++) Consider(everywhere[i], b, stamps, stamp, results);
+        // The fourth lanes hold a neighbouring field and always pass.
+        var probe = new Probe(
+            Vector128.Create(b.Min.X, b.Min.Y, b.Min.Z, float.NegativeInfinity),
+            Vector128.Create(b.Max.X, b.Max.Y, b.Max.Z, float.PositiveInfinity),
+            self, stamps, stamp, results);
+        for (int i = 0; i < everywhereCount; i++) probe.Consider(everywhere[i]);
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > BucketCount) return false;
         for (int x = x0; x <= x1; x++)
@@ -105,21 +142,31 @@ internal sealed class ColliderGrid
                 int n = counts[k];
                 if (n == 0) continue;
                 int start = k * Inline;
-                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) Consider(block[start + i], b, stamps, stamp, results);
+                for (int i = 0, m = Math.Min(n, Inline); i < m; i++) probe.Consider(block[start + i]);
                 if (n <= Inline) continue;
                 var more = spill[k]!;
-                for (int i = 0; i < n - Inline; i++) Consider(more[i], b, stamps, stamp, results);
+                for (int i = 0; i < n - Inline; i++) probe.Consider(more[i]);
             }
         return true;
     }
 
-    private static void Consider(in Entry e, Bounds b, int[] stamps, int stamp, IdBuffer results)
+    private readonly ref struct Probe(Vector128<float> min, Vector128<float> max, int self, int[] stamps, int stamp, IdBuffer results)
     {
-        if (!e.Bounds.Intersects(b)) return;
-        ref int seen = ref stamps[e.Id];
-        if (seen == stamp) return;
-        seen = stamp;
-        results.Add(e.Id);
+        private readonly Vector128<float> min = min, max = max;
+
+        // The same six comparisons as Bounds.Intersects, made at once.
+        public void Consider(in Entry e)
+        {
+            ref float f = ref Unsafe.As<Entry, float>(ref Unsafe.AsRef(in e));
+            var eMin = Vector128.LoadUnsafe(ref f);
+            var eMax = Vector128.LoadUnsafe(ref f, 3);
+            var meet = Vector128.LessThanOrEqual(eMin, max) & Vector128.GreaterThanOrEqual(eMax, min);
+            if (meet.ExtractMostSignificantBits() != 0b1111 || e.Id == self) return;
+            ref int seen = ref stamps[e.Id];
+            if (seen == stamp) return;
+            seen = stamp;
+            results.Add(e.Id);
+        }
     }
 
     // Too many cells, or so long it would wrap onto itself.
@@ -130,6 +177,8 @@ internal sealed class ColliderGrid
 
     private static int Bucket(int x, int z) => ((x & (Side - 1)) << 6) | (z & (Side - 1));
 
+    // Min, Max and the id in this order, no gaps: a query reads the bounds as two four-lane loads.
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
     private readonly struct Entry(Bounds bounds, int id)
     {
         public readonly Bounds Bounds = bounds;

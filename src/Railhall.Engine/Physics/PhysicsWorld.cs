@@ -224,14 +224,13 @@ public sealed class PhysicsWorld
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
-            Query(a.Bounds, found);
+            Query(a.Bounds, ia, found);
             ids = found.Items;
             // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
             int kept = 0;
             for (int j = 0; j < found.Count; j++)
             {
                 int ib = ids[j];
-                if (ib == ia) continue;
                 ref var b = ref st[ib];
                 if (!(a.IsTrigger || b.IsTrigger)) continue;
                 // Two bodies meet once: the one visited first has already found the pair.
@@ -396,9 +395,13 @@ public sealed class PhysicsWorld
     private void Refile(Collider c, ColliderGrid grid, Bounds b)
     {
         ref var s = ref state[c.Id];
-        c.Grid?.Remove(c.Id, s.Bounds);
-        grid.Add(c.Id, b);
-        c.Grid = grid;
+        if (c.Grid == grid) grid.Move(c.Id, s.Bounds, b);
+        else
+        {
+            c.Grid?.Remove(c.Id, s.Bounds);
+            grid.Add(c.Id, b);
+            c.Grid = grid;
+        }
         s.Bounds = b;
     }
 
@@ -426,14 +429,14 @@ public sealed class PhysicsWorld
         c.Grid = null;
     }
 
-    private void Query(Bounds b, IdBuffer results)
+    private void Query(Bounds b, int self, IdBuffer results)
     {
         results.Count = 0;
         stamp++;
-        if (settled.Query(b, stamps, stamp, results) && moving.Query(b, stamps, stamp, results)) return;
+        if (settled.Query(b, self, stamps, stamp, results) && moving.Query(b, self, stamps, stamp, results)) return;
         foreach (var c in colliders)
         {
-            if (stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
+            if (c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
             stamps[c.Id] = stamp;
             results.Add(c.Id);
         }
@@ -446,7 +449,7 @@ public sealed class PhysicsWorld
     private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
-        Query(area, found);
+        Query(area, -1, found);
         for (int i = 0; i < found.Count; i++)
         {
             var c = byId[found.Items[i]]!;
