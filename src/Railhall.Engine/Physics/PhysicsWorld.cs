@@ -36,6 +36,9 @@ public sealed class PhysicsWorld
     private readonly List<Pair> previous = new();
     private readonly Stack<Pair> spare = new();
     private readonly IdBuffer found = new();
+    // Each body's pairs of the last step in candidate order, and those of this step being written:
+    // most steps a body finds the same ones again, and takes them from here without a hash lookup.
+    private PairList known = new(), next = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
@@ -61,6 +64,8 @@ public sealed class PhysicsWorld
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref stamps, id * 2);
+            known.Grow(id * 2);
+            next.Grow(id * 2);
         }
         c.Id = id;
         byId[id] = c;
@@ -240,11 +245,18 @@ public sealed class PhysicsWorld
                 ids[kept++] = ib;
             }
             if (kept > 1) SortBySerial(ids, kept, st);
+            int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
+            next.Begin(ia, stepStamp);
             for (int j = 0; j < kept; j++)
             {
                 int ib = ids[j];
-                long key = Key(a.Serial, st[ib].Serial);
-                if (pairs.TryGetValue(key, out var pair))
+                long serial = st[ib].Serial;
+                long key = Key(a.Serial, serial);
+                // Candidates and last step's list both run by sequence: walk them side by side.
+                while (from < to && known.Serials[from] < serial) from++;
+                Pair? pair = null;
+                if (from < to && known.Serials[from] == serial && known.Pairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
+                if (pair is not null || pairs.TryGetValue(key, out pair))
                 {
                     if (pair.SeenStamp == stepStamp) continue;
                     if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
@@ -252,6 +264,7 @@ public sealed class PhysicsWorld
                         pair.SeenStamp = stepStamp;
                         pair.IsNew = false;
                         current.Add(pair);
+                        next.Add(pair, serial);
                         continue;
                     }
                     // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
@@ -261,8 +274,11 @@ public sealed class PhysicsWorld
                 pair.Begin(byId[ia]!, ia, a.Body, byId[ib]!, ib, st[ib].Body, key, stepStamp);
                 pairs.Add(key, pair);
                 current.Add(pair);
+                next.Add(pair, serial);
             }
         }
+        (known, next) = (next, known);
+        next.Clear();
 
         // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
         for (int k = 0; k < previous.Count; k++)
@@ -522,6 +538,49 @@ public sealed class PhysicsWorld
             }
         }
         return pos;
+    }
+
+    /// <summary>The pairs each body found in one step, one run per body id, each run in the order found.</summary>
+    private sealed class PairList
+    {
+        public Pair?[] Pairs = new Pair?[256];
+        // The other side's sequence number, for each pair.
+        public long[] Serials = new long[256];
+        private int count, writing;
+        private int[] start = new int[64], length = new int[64], step = new int[64];
+
+        public void Grow(int ids)
+        {
+            Array.Resize(ref start, ids);
+            Array.Resize(ref length, ids);
+            Array.Resize(ref step, ids);
+        }
+
+        public int StartOf(int id, int atStep) => step[id] == atStep ? start[id] : 0;
+
+        public int LengthOf(int id, int atStep) => step[id] == atStep ? length[id] : 0;
+
+        public void Begin(int id, int atStep)
+        {
+            writing = id;
+            start[id] = count;
+            length[id] = 0;
+            step[id] = atStep;
+        }
+
+        public void Add(Pair p, long serial)
+        {
+            if (count == Pairs.Length)
+            {
+                Array.Resize(ref Pairs, count * 2);
+                Array.Resize(ref Serials, count * 2);
+            }
+            Pairs[count] = p;
+            Serials[count++] = serial;
+            length[writing]++;
+        }
+
+        public void Clear() => count = 0;
     }
 
     // Pooled: a crowd makes and ends pairs all the time.
