@@ -32,9 +32,18 @@ internal sealed class ColliderGrid
 
     public int Count { get; private set; }
 
+    // Bumped by every change, so what a query saw of some cells stays good while it is unchanged.
+    private int version;
+    // Per asking id: the cells it last asked about, the grid's version then, and every entry filed there.
+    private int[] nearVersion = Array.Empty<int>();
+    private (int X0, int X1, int Z0, int Z1)[] nearCells = Array.Empty<(int, int, int, int)>();
+    private Entry[][] near = Array.Empty<Entry[]>();
+    private int[] nearCount = Array.Empty<int>();
+
     public void Add(int id, Bounds b)
     {
         Count++;
+        version++;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         var entry = new Entry(b, id);
         if (Huge(x0, x1, z0, z1))
@@ -64,6 +73,7 @@ internal sealed class ColliderGrid
     public void Remove(int id, Bounds b)
     {
         Count--;
+        version++;
         int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
         if (Huge(x0, x1, z0, z1))
         {
@@ -90,6 +100,7 @@ internal sealed class ColliderGrid
             Add(id, to);
             return;
         }
+        version++;
         var entry = new Entry(to, id);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
@@ -148,6 +159,61 @@ internal sealed class ColliderGrid
                 for (int i = 0; i < n - Inline; i++) probe.Consider(more[i]);
             }
         return true;
+    }
+
+    /// <summary>
+    /// As <see cref="Query"/> for a collider asking again and again about much the same place: while
+    /// the grid and the cells it covers are unchanged, it looks through the entries it found there last
+    /// time instead of the cells. For a grid that seldom changes.
+    /// </summary>
+    public bool QueryNear(Bounds b, int self, int[] stamps, int stamp, IdBuffer results)
+    {
+        int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), z0 = Cell(b.Min.Z), z1 = Cell(b.Max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider) return Query(b, self, stamps, stamp, results);
+        if (self >= nearVersion.Length)
+        {
+            int n = Math.Max(64, self * 2);
+            Array.Resize(ref nearVersion, n);
+            Array.Resize(ref nearCells, n);
+            Array.Resize(ref near, n);
+            Array.Resize(ref nearCount, n);
+        }
+        var cells = (x0, x1, z0, z1);
+        ref var list = ref near[self];
+        if (nearVersion[self] != version || nearCells[self] != cells || list is null)
+        {
+            list ??= new Entry[8];
+            int count = 0;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int k = Bucket(x, z);
+                    for (int i = 0, n = counts[k]; i < n; i++)
+                    {
+                        ref var e = ref At(k, i);
+                        if (Listed(list, count, e.Id)) continue;
+                        if (count == list.Length) Array.Resize(ref list, count * 2);
+                        list[count++] = e;
+                    }
+                }
+            nearVersion[self] = version;
+            nearCells[self] = cells;
+            nearCount[self] = count;
+        }
+        var probe = new Probe(
+            Vector128.Create(b.Min.X, b.Min.Y, b.Min.Z, float.NegativeInfinity),
+            Vector128.Create(b.Max.X, b.Max.Y, b.Max.Z, float.PositiveInfinity),
+            self, stamps, stamp, results);
+        for (int i = 0; i < everywhereCount; i++) probe.Consider(everywhere[i]);
+        for (int i = 0, n = nearCount[self]; i < n; i++) probe.Consider(list[i]);
+        return true;
+    }
+
+    private static bool Listed(Entry[] list, int count, int id)
+    {
+        for (int i = 0; i < count; i++)
+            if (list[i].Id == id) return true;
+        return false;
     }
 
     private readonly ref struct Probe(Vector128<float> min, Vector128<float> max, int self, int[] stamps, int stamp, IdBuffer results)

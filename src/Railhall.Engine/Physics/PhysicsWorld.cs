@@ -449,7 +449,9 @@ public sealed class PhysicsWorld
     {
         results.Count = 0;
         stamp++;
-        if (settled.Query(b, self, stamps, stamp, results) && moving.Query(b, self, stamps, stamp, results)) return;
+        // A body asks the settled grid about nearly the same cells step after step.
+        bool cells = self >= 0 ? settled.QueryNear(b, self, stamps, stamp, results) : settled.Query(b, self, stamps, stamp, results);
+        if (cells && moving.Query(b, self, stamps, stamp, results)) return;
         foreach (var c in colliders)
         {
             if (c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
