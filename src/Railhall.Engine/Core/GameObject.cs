@@ -4,6 +4,8 @@ namespace Railhall.Engine;
 public sealed class GameObject
 {
     internal readonly List<Component> Components = new(4);
+    // Behaviours here that override each trigger hook, live or not: the physics calls no object that has none.
+    internal int TriggerEnterHooks, TriggerStayHooks, TriggerExitHooks;
     private bool activeSelf = true;
 
     internal GameObject(World world, string name)

@@ -71,6 +71,7 @@ internal sealed class Lifecycle
         go.Components.Add(c);
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
+        CountTriggerHooks(go, b.Hooks, 1);
         all.Add(b);
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
@@ -180,6 +181,13 @@ internal sealed class Lifecycle
         }
     }
 
+    private static void CountTriggerHooks(GameObject go, BehaviourHooks hooks, int by)
+    {
+        if (hooks.TriggerEnter) go.TriggerEnterHooks += by;
+        if (hooks.TriggerStay) go.TriggerStayHooks += by;
+        if (hooks.TriggerExit) go.TriggerExitHooks += by;
+    }
+
     public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
@@ -239,6 +247,7 @@ internal sealed class Lifecycle
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
             staleBehaviours++;
+            CountTriggerHooks(b.GameObject, b.Hooks, -1);
         }
         c.EngineDestroy();
         c.IsDestroyed = true;

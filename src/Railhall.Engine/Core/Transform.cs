@@ -203,12 +203,17 @@ public sealed class Transform : Component
     }
 
     // A dirty node always has dirty descendants (a child cleans its parents first), so the walk can stop there.
+    // Its colliders hear of it on the way from clean to dirty: the physics files again only what they name.
     private void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        for (var c = FirstCollider; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
+
+    /// <summary>The first of the colliders registered on this transform (see <see cref="Collider.NextOnTransform"/>).</summary>
+    internal Collider? FirstCollider;
 
     /// <summary>Bumped whenever the world matrix is worked out anew, so caches can tell a moved object from a still one.</summary>
     internal int WorldVersion;

@@ -8,22 +8,40 @@ namespace Railhall.Engine;
 /// </summary>
 public abstract class Collider : Behaviour, IIndexedItem
 {
-    internal int QueryStamp;
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
-    // The physics grids' bookkeeping: where it is filed, under which bounds, and for how many steps it has not moved.
+    // The physics grids' bookkeeping: its row in the state table, the grid it is filed in, and for how many steps it has not moved.
+    internal int Id = -1;
     internal ColliderGrid? Grid;
-    internal Bounds GridBounds;
     internal int StillSteps;
-    // Its place among this step's bodies (valid while BodyStep is the step's stamp).
-    internal int BodyStep, BodyOrder;
+    // Its place in the world's list (bodies are visited in that order), and whether it is one of the bodies.
+    internal int Slot = -1;
+    internal bool InBodies;
+    // Waiting in the world's list of changed colliders, to be filed again at the next step.
+    internal bool Queued;
+    // Off any body and moved lately: counted towards settling (its place in that list, and the step it last moved).
+    internal int WatchIndex = -1;
+    internal int MovedStep;
+    // The other colliders on the same transform, told with this one when it moves.
+    internal Collider? NextOnTransform;
+    internal PhysicsWorld? Owner;
 
     private Vector3 center;
-    int IIndexedItem.ListIndex { get; set; } = -1;
+    private Behaviour? body;
+    private bool isTrigger;
+    int IIndexedItem.ListIndex { get => Slot; set => Slot = value; }
     private int shapeVersion = -1;
     private bool shapeDirty = true;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            Owner?.TriggerChanged(this);
+        }
+    }
 
     public Vector3 Center
     {
@@ -32,10 +50,23 @@ public abstract class Collider : Behaviour, IIndexedItem
     }
 
     /// <summary>A size or offset changed: the world shape must be worked out again.</summary>
-    protected void MarkShapeDirty() => shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        Owner?.Changed(this);
+    }
 
     /// <summary>The body this collider moves with, if any.</summary>
-    public Behaviour? Body { get; internal set; }
+    public Behaviour? Body
+    {
+        get => body;
+        internal set
+        {
+            if (body == value) return;
+            body = value;
+            Owner?.BodyChanged(this);
+        }
+    }
 
     public Bounds Bounds
     {

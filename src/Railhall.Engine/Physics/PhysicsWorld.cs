@@ -5,9 +5,9 @@ namespace Railhall.Engine;
 /// <summary>
 /// Colliders, trigger pairs and the character controllers' sliding. Colliders stay filed in two
 /// ground-plane grids, a fine one for those that move (bodies, and anything moved lately) and a
-/// coarse one for those that stand; each fixed step files again only what moved. Each body collider
-/// then finds its overlaps in both. Enter and exit follow from the overlap before and after the
-/// step; stay runs once per step in between.
+/// coarse one for those that stand; each fixed step files again only what changed. Each body
+/// collider then finds its overlaps in both. Enter and exit follow from the overlap before and
+/// after the step; stay runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -18,15 +18,30 @@ public sealed class PhysicsWorld
     private readonly IndexedList<Collider> colliders = new();
     private readonly ColliderGrid settled = new(4f);
     private readonly ColliderGrid moving = new(1f);
-    private readonly List<Collider> bodies = new();
+    // One row per collider, by id; ids of colliders that left are handed out again.
+    private ColliderState[] state = new ColliderState[64];
+    private Collider?[] byId = new Collider?[64];
+    // The query each id was last found by, so one found in several cells counts once.
+    private int[] stamps = new int[64];
+    private readonly Stack<int> freeIds = new();
+    private int idCount;
+    // Ids of the colliders on a body, in the order of the list above.
+    private readonly List<int> bodies = new();
+    // Changed since the last step (moved, resized, added, body changed): only these are filed again.
+    private readonly List<Collider> changed = new();
+    // Off any body and filed as moving: each step they stand still counts towards settling.
+    private readonly List<Collider> watched = new();
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<Pair> current = new();
     private readonly List<Pair> previous = new();
-    private readonly List<Collider> candidates = new();
+    private readonly Stack<Pair> spare = new();
+    private readonly IdBuffer found = new();
+    // Each body's pairs of the last step in candidate order, and those of this step being written:
+    // most steps a body finds the same ones again, and takes them from here without a hash lookup.
+    private PairList known = new(), next = new();
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
-    private static readonly Comparison<Collider> BySerial = static (x, y) => x.Serial.CompareTo(y.Serial);
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -41,19 +56,67 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider c)
     {
-        // Most colliders never move: a new one is filed as settled at its first step, unless it moved by then.
-        c.GridBounds = c.Bounds;
-        c.StillSteps = SettleSteps - 1;
-        c.Grid = null;
+        if (colliders.Contains(c)) return;
         colliders.Add(c);
+        int id = freeIds.Count > 0 ? freeIds.Pop() : idCount++;
+        if (id == state.Length)
+        {
+            Array.Resize(ref state, id * 2);
+            Array.Resize(ref byId, id * 2);
+            Array.Resize(ref stamps, id * 2);
+            known.Grow(id * 2);
+            next.Grow(id * 2);
+        }
+        c.Id = id;
+        byId[id] = c;
+        // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
+        state[id] = new ColliderState
+        {
+            Bounds = c.Bounds,
+            Shape = c.Shape,
+            Body = c.Body,
+            Serial = c.Serial,
+            Slot = c.Slot,
+            IsTrigger = c.IsTrigger,
+        };
+        c.StillSteps = 0;
+        c.Grid = null;
+        var t = c.Transform;
+        c.NextOnTransform = t.FirstCollider;
+        t.FirstCollider = c;
+        c.Owner = this;
+        c.Queued = false;
+        Changed(c);
+        if (c.Body is not null) AddBody(c);
     }
 
     /// <summary>Drops a collider and its pairs without exit calls.</summary>
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
+        if (c.InBodies) RemoveBody(c);
+        int slot = c.Slot;
         colliders.Remove(c);
+        // The last collider took the gap: a body among them keeps its place in the bodies' order.
+        if (slot < colliders.Count)
+        {
+            var filler = colliders[slot];
+            state[filler.Id].Slot = slot;
+            if (filler.InBodies)
+            {
+                bodies.RemoveAt(bodies.Count - 1);
+                bodies.Insert(BodyIndex(slot), filler.Id);
+            }
+        }
+        Unlink(c);
+        c.Owner = null;
+        c.Queued = false;
+        Unwatch(c);
         Unfile(c);
+        byId[c.Id] = null;
+        state[c.Id] = default;
+        freeIds.Push(c.Id);
+        c.Id = -1;
         if (pairs.Count == 0) return;
         // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
         MarkDead(previous, c);
@@ -68,6 +131,64 @@ public sealed class PhysicsWorld
             p.Dead = true;
             Forget(p);
         }
+    }
+
+    /// <summary>Its transform, size or body changed: it is filed again at the next step.</summary>
+    internal void Changed(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        changed.Add(c);
+    }
+
+    internal void TriggerChanged(Collider c) => state[c.Id].IsTrigger = c.IsTrigger;
+
+    internal void BodyChanged(Collider c)
+    {
+        if (c.Body is not null && !c.InBodies) AddBody(c);
+        else if (c.Body is null && c.InBodies) RemoveBody(c);
+        state[c.Id].Body = c.Body;
+        Changed(c);
+    }
+
+    private void AddBody(Collider c)
+    {
+        c.InBodies = true;
+        state[c.Id].InBodies = true;
+        bodies.Insert(BodyIndex(c.Slot), c.Id);
+    }
+
+    private void RemoveBody(Collider c)
+    {
+        c.InBodies = false;
+        state[c.Id].InBodies = false;
+        bodies.RemoveAt(BodyIndex(c.Slot));
+    }
+
+    // Where a body at this slot is, or would go, among the bodies kept in slot order.
+    private int BodyIndex(int slot)
+    {
+        int lo = 0, hi = bodies.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (state[bodies[mid]].Slot < slot) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+    private static void Unlink(Collider c)
+    {
+        var t = c.Transform;
+        if (t.FirstCollider == c) t.FirstCollider = c.NextOnTransform;
+        else
+            for (var p = t.FirstCollider; p is not null; p = p.NextOnTransform)
+                if (p.NextOnTransform == c)
+                {
+                    p.NextOnTransform = c.NextOnTransform;
+                    break;
+                }
+        c.NextOnTransform = null;
     }
 
     // A pair renewed in this step shares its key with the one it replaced: only drop the entry if it is this pair's.
@@ -98,49 +219,66 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        RebuildGrid();
         stepStamp++;
+        FileChanged();
         current.Clear();
+        var st = state;
+        var ids = found.Items;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
-            var a = bodies[i];
-            Query(a.ShapeBounds, candidates);
+            int ia = bodies[i];
+            ref var a = ref st[ia];
+            Query(a.Bounds, ia, found);
+            ids = found.Items;
             // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
             int kept = 0;
-            for (int j = 0; j < candidates.Count; j++)
+            for (int j = 0; j < found.Count; j++)
             {
-                var b = candidates[j];
-                if (b == a || !(a.IsTrigger || b.IsTrigger)) continue;
+                int ib = ids[j];
+                ref var b = ref st[ib];
+                if (!(a.IsTrigger || b.IsTrigger)) continue;
                 // Two bodies meet once: the one visited first has already found the pair.
-                if (b.BodyStep == stepStamp && b.BodyOrder < i) continue;
+                if (b.InBodies && b.Slot < a.Slot) continue;
                 if (b.Body is not null && b.Body == a.Body) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
-                candidates[kept++] = b;
+                ids[kept++] = ib;
             }
-            candidates.RemoveRange(kept, candidates.Count - kept);
-            if (kept > 1) candidates.Sort(BySerial);
-            foreach (var b in candidates)
+            if (kept > 1) SortBySerial(ids, kept, st);
+            int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
+            next.Begin(ia, stepStamp);
+            for (int j = 0; j < kept; j++)
             {
-                long key = Key(a, b);
-                if (pairs.TryGetValue(key, out var pair))
+                int ib = ids[j];
+                long serial = st[ib].Serial;
+                long key = Key(a.Serial, serial);
+                // Candidates and last step's list both run by sequence: walk them side by side.
+                while (from < to && known.Serials[from] < serial) from++;
+                Pair? pair = null;
+                if (from < to && known.Serials[from] == serial && known.Pairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
+                if (pair is not null || pairs.TryGetValue(key, out pair))
                 {
                     if (pair.SeenStamp == stepStamp) continue;
-                    if (pair.BodyA == pair.A.Body && pair.BodyB == pair.B.Body)
+                    if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
                     {
                         pair.SeenStamp = stepStamp;
                         pair.IsNew = false;
                         current.Add(pair);
+                        next.Add(pair, serial);
                         continue;
                     }
                     // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
                     pairs.Remove(key);
                 }
-                pair = new Pair(a, b, key) { SeenStamp = stepStamp, IsNew = true };
+                pair = spare.Count > 0 ? spare.Pop() : new Pair();
+                pair.Begin(byId[ia]!, ia, a.Body, byId[ib]!, ib, st[ib].Body, key, stepStamp);
                 pairs.Add(key, pair);
                 current.Add(pair);
+                next.Add(pair, serial);
             }
         }
+        (known, next) = (next, known);
+        next.Clear();
 
         // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
         for (int k = 0; k < previous.Count; k++)
@@ -151,6 +289,9 @@ public sealed class PhysicsWorld
             Forget(p);
             Dispatch(p, TriggerPhase.Exit);
         }
+        // Pairs that ended are kept for new ones; those still on are all in the current list too.
+        foreach (var p in previous)
+            if (p.Dead && p.SeenStamp != stepStamp) Release(p);
         previous.Clear();
         for (int k = 0; k < current.Count; k++)
         {
@@ -159,8 +300,43 @@ public sealed class PhysicsWorld
             Dispatch(p, p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
         foreach (var p in current)
+        {
             if (!p.Dead) previous.Add(p);
+            else Release(p);
+        }
         current.Clear();
+    }
+
+    private void Release(Pair p)
+    {
+        p.End();
+        spare.Push(p);
+    }
+
+    // Candidates are few: an insertion sort beats a delegate-driven one.
+    private static void SortBySerial(int[] ids, int count, ColliderState[] st)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            int x = ids[i];
+            long key = st[x].Serial;
+            int j = i - 1;
+            for (; j >= 0 && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
+            ids[j + 1] = x;
+        }
+    }
+
+    // Query answers come from hashed cells in no set order: callers that walk them in turn want the world's list order.
+    private static void SortBySlot(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int key = x.Slot;
+            int j = i - 1;
+            for (; j >= 0 && list[j].Slot > key; j--) list[j + 1] = list[j];
+            list[j + 1] = x;
+        }
     }
 
     private void Dispatch(Pair p, TriggerPhase phase)
@@ -175,67 +351,159 @@ public sealed class PhysicsWorld
     {
         if (self.IsDestroyed) return;
         var go = self.GameObject;
-        lc.DispatchTrigger(go, other, phase);
-        if (body is not null && body.GameObject != go) lc.DispatchTrigger(body.GameObject, other, phase);
+        if (Listens(go, phase)) lc.DispatchTrigger(go, other, phase);
+        if (body is not null && body.GameObject != go && Listens(body.GameObject, phase)) lc.DispatchTrigger(body.GameObject, other, phase);
     }
 
-    private static long Key(Collider a, Collider b)
+    // In a crowd most pairs are two walkers staying side by side, and walkers have no stay hook.
+    private static bool Listens(GameObject go, TriggerPhase phase) => phase switch
     {
-        long x = a.Serial, y = b.Serial;
-        return x < y ? (x << 32) | y : (y << 32) | x;
-    }
+        TriggerPhase.Enter => go.TriggerEnterHooks > 0,
+        TriggerPhase.Stay => go.TriggerStayHooks > 0,
+        _ => go.TriggerExitHooks > 0,
+    };
 
-    // Every collider stays filed: only those whose bounds changed since the last step are filed again.
-    // Bodies and anything moved lately sit in the fine grid, the rest in the coarse one.
-    private void RebuildGrid()
+    private static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
+
+    // Only colliders changed since the last step are filed again. Bodies and anything moved lately
+    // sit in the fine grid; the rest settle into the coarse one after standing still a while.
+    private void FileChanged()
     {
-        bodies.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < changed.Count; i++)
         {
-            var c = colliders[i];
+            var c = changed[i];
+            if (!c.Queued) continue; // removed meanwhile
+            c.Queued = false;
             c.Refresh();
+            ref var s = ref state[c.Id];
+            s.Shape = c.Shape;
             var b = c.ShapeBounds;
-            bool same = b == c.GridBounds;
+            bool same = b == s.Bounds;
             if (c.Body is not null)
             {
-                c.BodyStep = stepStamp + 1;
-                c.BodyOrder = bodies.Count;
-                bodies.Add(c);
+                Unwatch(c);
+                if (!same || c.Grid != moving) Refile(c, moving, b);
             }
-            else c.StillSteps = same ? Math.Min(c.StillSteps + 1, SettleSteps) : 0;
-            var grid = c.Body is null && c.StillSteps >= SettleSteps ? settled : moving;
-            if (same && c.Grid == grid) continue;
-            c.Grid?.Remove(c, c.GridBounds);
-            grid.Add(c, b);
-            c.Grid = grid;
-            c.GridBounds = b;
+            else if (c.Grid is null && same) Refile(c, settled, b);
+            else if (!same || c.Grid == moving)
+            {
+                if (!same)
+                {
+                    c.StillSteps = 0;
+                    c.MovedStep = stepStamp;
+                }
+                if (!same || c.Grid != moving) Refile(c, moving, b);
+                Watch(c);
+            }
         }
+        changed.Clear();
+
+        for (int i = watched.Count - 1; i >= 0; i--)
+        {
+            var c = watched[i];
+            if (c.MovedStep == stepStamp) continue;
+            if (++c.StillSteps < SettleSteps) continue;
+            Unwatch(c);
+            Refile(c, settled, state[c.Id].Bounds);
+        }
+    }
+
+    private void Refile(Collider c, ColliderGrid grid, Bounds b)
+    {
+        ref var s = ref state[c.Id];
+        if (c.Grid == grid) grid.Move(c.Id, s.Bounds, b);
+        else
+        {
+            c.Grid?.Remove(c.Id, s.Bounds);
+            grid.Add(c.Id, b);
+            c.Grid = grid;
+        }
+        s.Bounds = b;
+    }
+
+    private void Watch(Collider c)
+    {
+        if (c.WatchIndex >= 0) return;
+        c.WatchIndex = watched.Count;
+        watched.Add(c);
+    }
+
+    private void Unwatch(Collider c)
+    {
+        int i = c.WatchIndex;
+        if (i < 0) return;
+        var last = watched[^1];
+        watched[i] = last;
+        last.WatchIndex = i;
+        watched.RemoveAt(watched.Count - 1);
+        c.WatchIndex = -1;
     }
 
     private void Unfile(Collider c)
     {
-        c.Grid?.Remove(c, c.GridBounds);
+        c.Grid?.Remove(c.Id, state[c.Id].Bounds);
         c.Grid = null;
     }
 
-    private void Query(Bounds b, List<Collider> results)
+    private void Query(Bounds b, int self, IdBuffer results)
+    {
+        results.Count = 0;
+        stamp++;
+        // A body asks the settled grid about nearly the same cells step after step.
+        bool cells = self >= 0 ? settled.QueryNear(b, self, stamps, stamp, results) : settled.Query(b, self, stamps, stamp, results);
+        if (cells && moving.Query(b, self, stamps, stamp, results)) return;
+        foreach (var c in colliders)
+        {
+            if (c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
+            stamps[c.Id] = stamp;
+            results.Add(c.Id);
+        }
+    }
+
+    /// <summary>
+    /// Colliders whose bounds meet <paramref name="area"/> now, in list order. Between steps the grids
+    /// hold where colliders stood at the last step: those changed since are looked at one by one.
+    /// </summary>
+    private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
-        stamp++;
-        if (settled.Query(b, stamp, results) && moving.Query(b, stamp, results)) return;
-        foreach (var c in colliders) ColliderGrid.Consider(c, b, stamp, results);
+        Query(area, -1, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = byId[found.Items[i]]!;
+            if (c.Queued || (solidsFor && !IsSolidFor(c, cc))) continue;
+            results.Add(c);
+        }
+        // A collider taken out and put back waits in the list twice.
+        int seen = ++stamp;
+        foreach (var c in changed)
+        {
+            if (!c.Queued || c.Id < 0) continue;
+            if (stamps[c.Id] == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
+            stamps[c.Id] = seen;
+            c.Refresh();
+            if (c.ShapeBounds.Intersects(area)) results.Add(c);
+        }
+        if (results.Count > 1) SortBySlot(results);
     }
+
+    private static bool IsSolidFor(Collider c, CharacterController? cc) =>
+        !(c.IsTrigger || c == cc || c is CharacterController || (cc is not null && c.Body == cc));
 
     /// <summary>Colliders overlapping a sphere (current positions, triggers included).</summary>
     public void OverlapSphere(Vector3 center, float radius, List<Collider> results)
     {
-        results.Clear();
         var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = radius };
-        foreach (var c in colliders)
+        // A little wider than the sphere: the shape test has the last word, the bounds only pick whom to ask.
+        float reach = MathF.Abs(radius) * 1.001f + 1e-3f;
+        QueryNow(Bounds.FromCenterExtents(center, new Vector3(reach)), results, false, null);
+        int kept = 0;
+        for (int i = 0; i < results.Count; i++)
         {
-            c.Refresh();
-            if (ShapeTests.Overlap(probe, c.Shape)) results.Add(c);
+            var c = results[i];
+            if (ShapeTests.Overlap(probe, c.Shape)) results[kept++] = c;
         }
+        results.RemoveRange(kept, results.Count - kept);
     }
 
     /// <summary>Moves a controller's circle from start to end, pushed out of solid colliders so it slides along them.</summary>
@@ -250,13 +518,7 @@ public sealed class PhysicsWorld
         var pos = start;
 
         var sweep = new Bounds(Vector3.Min(start, end) - new Vector3(r, 0, r), Vector3.Max(start, end) + new Vector3(r, cc.Height, r));
-        solidScratch.Clear();
-        foreach (var c in colliders)
-        {
-            if (c.IsTrigger || c == cc || c is CharacterController || c.Body == cc) continue;
-            c.Refresh();
-            if (c.ShapeBounds.Intersects(sweep)) solidScratch.Add(c);
-        }
+        QueryNow(sweep, solidScratch, true, cc);
 
         var stepDelta = delta / steps;
         for (int s = 1; s <= steps; s++)
@@ -280,24 +542,81 @@ public sealed class PhysicsWorld
         return pos;
     }
 
-    private sealed class Pair
+    /// <summary>The pairs each body found in one step, one run per body id, each run in the order found.</summary>
+    private sealed class PairList
     {
-        public Pair(Collider a, Collider b, long key)
+        public Pair?[] Pairs = new Pair?[256];
+        // The other side's sequence number, for each pair.
+        public long[] Serials = new long[256];
+        private int count, writing;
+        private int[] start = new int[64], length = new int[64], step = new int[64];
+
+        public void Grow(int ids)
         {
-            A = a;
-            B = b;
-            BodyA = a.Body;
-            BodyB = b.Body;
-            Key = key;
+            Array.Resize(ref start, ids);
+            Array.Resize(ref length, ids);
+            Array.Resize(ref step, ids);
         }
 
-        public Collider A { get; }
-        public Collider B { get; }
-        public Behaviour? BodyA { get; }
-        public Behaviour? BodyB { get; }
-        public long Key { get; }
+        public int StartOf(int id, int atStep) => step[id] == atStep ? start[id] : 0;
+
+        public int LengthOf(int id, int atStep) => step[id] == atStep ? length[id] : 0;
+
+        public void Begin(int id, int atStep)
+        {
+            writing = id;
+            start[id] = count;
+            length[id] = 0;
+            step[id] = atStep;
+        }
+
+        public void Add(Pair p, long serial)
+        {
+            if (count == Pairs.Length)
+            {
+                Array.Resize(ref Pairs, count * 2);
+                Array.Resize(ref Serials, count * 2);
+            }
+            Pairs[count] = p;
+            Serials[count++] = serial;
+            length[writing]++;
+        }
+
+        public void Clear() => count = 0;
+    }
+
+    // Pooled: a crowd makes and ends pairs all the time.
+    private sealed class Pair
+    {
+        public Collider A = null!;
+        public Collider B = null!;
+        // The sides' ids, valid while the pair is listed: a collider that leaves takes its pairs with it.
+        public int IdA, IdB;
+        public Behaviour? BodyA;
+        public Behaviour? BodyB;
+        public long Key;
         public int SeenStamp;
         public bool IsNew;
         public bool Dead;
+
+        public void Begin(Collider a, int idA, Behaviour? bodyA, Collider b, int idB, Behaviour? bodyB, long key, int seen)
+        {
+            A = a;
+            B = b;
+            IdA = idA;
+            IdB = idB;
+            BodyA = bodyA;
+            BodyB = bodyB;
+            Key = key;
+            SeenStamp = seen;
+            IsNew = true;
+            Dead = false;
+        }
+
+        public void End()
+        {
+            A = B = null!;
+            BodyA = BodyB = null;
+        }
     }
 }

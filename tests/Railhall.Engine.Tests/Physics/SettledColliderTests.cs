@@ -82,6 +82,38 @@ public class SettledColliderTests
         Assert.Equal((1, 1), (walker.Enter, walker.Exit));
     }
 
+    // Between steps the grids still hold the last step's places: a probe must see the pad where it is now.
+    [Theory]
+    [InlineData(PadChange.None, 1, 0)]
+    [InlineData(PadChange.Moved, 0, 1)]
+    [InlineData(PadChange.ParentMoved, 0, 1)]
+    [InlineData(PadChange.Resized, 1, 1)]
+    [InlineData(PadChange.Reenabled, 0, 0)]
+    public void A_probe_between_steps_finds_the_pad_where_it_is_now(PadChange change, int atOld, int atNew)
+    {
+        using var t = new TestWorld();
+        var holder = t.Create("holder");
+        var pad = t.Create("pad", holder.Transform);
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        t.RunSeconds(1);
+
+        switch (change)
+        {
+            case PadChange.Moved: pad.Transform.Position = new Vector3(5, 0, 0); break;
+            case PadChange.ParentMoved: holder.Transform.Position = new Vector3(5, 0, 0); break;
+            case PadChange.Resized: box.Size = new Vector3(12, 2, 2); break;
+            case PadChange.Reenabled: box.Enabled = false; break; // and not back before the probe
+        }
+        var found = new List<Collider>();
+        t.World.Physics.OverlapSphere(Vector3.Zero, 0.1f, found);
+        int old = found.Count;
+        t.World.Physics.OverlapSphere(new Vector3(5, 0, 0), 0.1f, found);
+
+        Assert.Equal((atOld, atNew), (old, found.Count));
+    }
+
     private static Counter Walker(TestWorld t, float x)
     {
         var w = t.Create("walker");

@@ -201,6 +201,50 @@ public class TriggerTests
         Assert.Equal(stays + 5, sc.Stay);
     }
 
+    private sealed class Bouncer : Behaviour
+    {
+        public int Enter, Exit;
+        public bool Bounced;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Enter++;
+            if (Bounced || other.Name != "first") return;
+            Bounced = true;
+            other.Enabled = false;
+        }
+        protected internal override void OnTriggerExit(Collider other) => Exit++;
+    }
+
+    [Fact]
+    public void A_collider_switched_off_by_an_enter_hook_drops_its_pair_and_the_rest_carry_on()
+    {
+        using var t = new TestWorld();
+        var pad = t.Create("pad");
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        var bouncer = pad.AddComponent<Bouncer>();
+        var walkers = new GameObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            walkers[i] = t.Create(i == 0 ? "first" : "second");
+            walkers[i].AddComponent<KinematicBody>();
+            walkers[i].AddComponent<SphereCollider>().Radius = 0.3f;
+        }
+        t.RunSeconds(0.1);
+        Assert.Equal((2, 0), (bouncer.Enter, bouncer.Exit));
+
+        walkers[0].GetComponent<SphereCollider>()!.Enabled = true;
+        t.RunSeconds(0.1);
+        Assert.Equal((3, 0), (bouncer.Enter, bouncer.Exit));
+        Assert.Equal(2, t.World.Physics.PairCount);
+
+        foreach (var w in walkers) w.Transform.Position = new Vector3(10, 0, 0);
+        t.RunSeconds(0.05);
+        Assert.Equal((3, 2), (bouncer.Enter, bouncer.Exit));
+        Assert.Equal(0, t.World.Physics.PairCount);
+    }
+
     [Fact]
     public void A_solid_part_under_a_controller_added_later_does_not_block_it()
     {
