@@ -20,6 +20,8 @@ internal sealed class Lifecycle
 
     public bool Building => buildDepth > 0;
 
+    public long ObjectsDestroyed { get; private set; }
+
     public void BeginBuild() => buildDepth++;
 
     public void EndBuild()
@@ -269,6 +271,7 @@ internal sealed class Lifecycle
     {
         go.IsDestroyed = true;
         staleObjects++;
+        ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
         {
