@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> all = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<GameObject> built = new();
+    private readonly List<Component> hookComponents = new();
     private bool anyDestroyed;
     // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
     private int staleBehaviours;
@@ -168,19 +169,52 @@ internal sealed class Lifecycle
         startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunPhase(fixedUpdates, nameof(Behaviour.FixedUpdate), static x => x.FixedUpdate());
-    public void RunUpdates() => RunPhase(updates, nameof(Behaviour.Update), static x => x.Update());
-    public void RunLateUpdates() => RunPhase(lateUpdates, nameof(Behaviour.LateUpdate), static x => x.LateUpdate());
+    public void RunFixedUpdates() => RunPhase(fixedUpdates, Phase.FixedUpdate);
+    public void RunUpdates() => RunPhase(updates, Phase.Update);
+    public void RunLateUpdates() => RunPhase(lateUpdates, Phase.LateUpdate);
 
-    private void RunPhase(List<Behaviour> list, string name, Action<Behaviour> hook)
+    private enum Phase
     {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    // The hook is called straight, not through a delegate: these loops run every behaviour every frame.
+    private void RunPhase(List<Behaviour> list, Phase phase)
+    {
+        var faults = world.Faults;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.Started && b.Live && !b.IsDestroyed) Call(b, name, hook);
+            if (!b.Started || !b.Live || b.IsDestroyed) continue;
+            if (!faults.Catches)
+            {
+                Run(b, phase);
+                continue;
+            }
+            try { Run(b, phase); }
+            catch (Exception e) { faults.Report(b, NameOf(phase), e); }
         }
     }
+
+    private static void Run(Behaviour b, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Update: b.Update(); break;
+            case Phase.LateUpdate: b.LateUpdate(); break;
+            default: b.FixedUpdate(); break;
+        }
+    }
+
+    private static string NameOf(Phase phase) => phase switch
+    {
+        Phase.Update => nameof(Behaviour.Update),
+        Phase.LateUpdate => nameof(Behaviour.LateUpdate),
+        _ => nameof(Behaviour.FixedUpdate),
+    };
 
     public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
     {
@@ -261,8 +295,16 @@ internal sealed class Lifecycle
 
     private void DestroyHooks(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
-            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+        // Over the components as they stood before the first hook, kept in a stack shared by the whole tree's walk.
+        int start = hookComponents.Count;
+        hookComponents.AddRange(go.Components);
+        int end = hookComponents.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+                if (hookComponents[i] is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+        }
+        finally { hookComponents.RemoveRange(start, hookComponents.Count - start); }
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DestroyHooks(tr.GetChild(i).GameObject);
     }
