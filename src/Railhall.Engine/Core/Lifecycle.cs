@@ -74,6 +74,7 @@ internal sealed class Lifecycle
         go.Components.Add(c);
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
+        b.DrawnOnly = b.Hooks.DrawnOnly;
         all.Add(b);
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
@@ -184,11 +185,12 @@ internal sealed class Lifecycle
     private void RunPhase(List<Behaviour> list, Phase phase)
     {
         var faults = world.Faults;
+        bool drawn = world.Rendering.Visible;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (!b.Started || !b.Live || b.IsDestroyed) continue;
+            if (!b.Started || !b.Live || b.IsDestroyed || (b.DrawnOnly && !drawn)) continue;
             if (!faults.Catches)
             {
                 Run(b, phase);
