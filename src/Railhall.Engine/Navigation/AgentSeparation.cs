@@ -12,6 +12,7 @@ internal sealed class AgentSeparation
     // The widest room any pair can need, for the sweep along x.
     private const float MaxRoom = 2f;
     private int[] order = new int[64];
+    private int[] merged = new int[64];
     private float[] xs = new float[64];
     private Vector2[] at = new Vector2[64];
     // What the pairs read of each agent, copied once a frame so the sweep touches no agent object.
@@ -62,10 +63,13 @@ internal sealed class AgentSeparation
             if (pushed[i]) widestWalker = MathF.Max(widestWalker, sep);
         }
         float reachAll = MathF.Min(MaxRoom, (widestWalker + widestReach) * 0.5f);
-        // Last frame's order, while the same agents walk: it is nearly sorted already.
+        // Last frame's order, while the same agents walk: it is nearly sorted already. Otherwise from
+        // the agents' own order, merged: the same stable order an insertion sort would give, without
+        // its quadratic cost on an unsorted list (agents start and stop walking all the time).
         if (sorted != n)
         {
             for (int i = 0; i < n; i++) order[i] = i;
+            MergeSort(n);
             sorted = n;
         }
         // Sorted along x, so each walker looks only at those within reach; the order barely changes
@@ -101,6 +105,26 @@ internal sealed class AgentSeparation
             }
             a.Push = push;
         }
+    }
+
+    // Bottom-up and stable: of two at the same x the one first in the order stays first.
+    private void MergeSort(int n)
+    {
+        if (merged.Length < order.Length) merged = new int[order.Length];
+        int[] from = order, to = merged;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int a = lo, b = mid, k = lo;
+                while (a < mid && b < hi) to[k++] = xs[from[b]] < xs[from[a]] ? from[b++] : from[a++];
+                while (a < mid) to[k++] = from[a++];
+                while (b < hi) to[k++] = from[b++];
+            }
+            (from, to) = (to, from);
+        }
+        if (from != order) Array.Copy(from, order, n);
     }
 
     private Vector2 PushFrom(NavAgent a, int i, int j, Vector2 p, Vector2 q)
