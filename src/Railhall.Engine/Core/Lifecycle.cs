@@ -9,7 +9,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> lateUpdates = new();
     private readonly List<Behaviour> all = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly List<GameObject> built = new();
+    private List<GameObject> built = new();
+    private List<GameObject>? spareBuilt;
     private readonly List<Component> hookComponents = new();
     private bool anyDestroyed;
     // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
@@ -28,14 +29,25 @@ internal sealed class Lifecycle
     public void EndBuild()
     {
         if (--buildDepth > 0) return;
-        var batch = built.ToArray();
-        built.Clear();
-        foreach (var go in batch)
+        // The hooks run next may build again into a fresh list; this one is kept for the next build.
+        var batch = built;
+        built = spareBuilt ?? new List<GameObject>();
+        spareBuilt = null;
+        try
         {
-            if (go.IsDestroyed) continue;
-            var p = go.Transform.Parent;
-            if (p is not null && p.GameObject.Building) continue; // reached from its root
-            ActivateTreeAfterBuild(go);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var go = batch[i];
+                if (go.IsDestroyed) continue;
+                var p = go.Transform.Parent;
+                if (p is not null && p.GameObject.Building) continue; // reached from its root
+                ActivateTreeAfterBuild(go);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            spareBuilt = batch;
         }
     }
 
