@@ -13,6 +13,8 @@ internal sealed class BehaviourHooks
     public bool LateUpdate { get; private init; }
     public bool DrawnOnly { get; private init; }
     public bool Triggers => TriggerEnter || TriggerStay || TriggerExit;
+    /// <summary>One bit per <see cref="TriggerPhase"/> the type overrides.</summary>
+    public byte TriggerPhases => (byte)((TriggerEnter ? 1 << (int)TriggerPhase.Enter : 0) | (TriggerStay ? 1 << (int)TriggerPhase.Stay : 0) | (TriggerExit ? 1 << (int)TriggerPhase.Exit : 0));
     public bool TriggerEnter { get; private init; }
     public bool TriggerStay { get; private init; }
     public bool TriggerExit { get; private init; }

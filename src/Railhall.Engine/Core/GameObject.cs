@@ -29,6 +29,12 @@ public sealed class GameObject
     internal bool DestroyQueued { get; set; }
     /// <summary>Lifecycle hooks are held back while a template is being built.</summary>
     internal bool Building { get; set; }
+    /// <summary>
+    /// The trigger phases some behaviour ever added here overrides, one bit each: an object none of
+    /// whose behaviours listens to a phase is not searched for listeners (a crowd standing in the
+    /// zones' volumes stays every step).
+    /// </summary>
+    internal byte TriggerHooks { get; set; }
 
     public void SetActive(bool value)
     {

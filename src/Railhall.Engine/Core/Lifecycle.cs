@@ -87,6 +87,7 @@ internal sealed class Lifecycle
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
         b.DrawnOnly = b.Hooks.DrawnOnly;
+        go.TriggerHooks |= b.Hooks.TriggerPhases;
         all.Add(b);
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
@@ -232,7 +233,7 @@ internal sealed class Lifecycle
 
     public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
     {
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        if (go.IsDestroyed || !go.ActiveInHierarchy || (go.TriggerHooks & (1 << (int)phase)) == 0) return;
         var list = go.Components;
         for (int i = 0; i < list.Count; i++)
         {
