@@ -39,12 +39,12 @@ public static class StationBench
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
-                int objects = world.Objects.Count;
-                long made = world.ObjectsCreated;
+                long made = world.ObjectsCreated, gone = world.ObjectsDestroyed;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(HeadlessRunner.Frame);
                 // A passenger, a ticket or a note coming is a new object tree, one going is destroyed; every other frame should allocate nothing.
-                if (world.Objects.Count == objects && world.ObjectsCreated == made)
+                // Counted, not read from the object list: reading it sweeps out the destroyed, which the frame itself would not do.
+                if (world.ObjectsCreated == made && world.ObjectsDestroyed == gone)
                 {
                     quietBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     quietFrames++;

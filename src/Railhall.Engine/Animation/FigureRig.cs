@@ -7,6 +7,7 @@ namespace Railhall.Engine;
 /// bob), idle (breathing), sit, and arm overlays for carrying (bool "carry") and for the vacuum
 /// (states starting with "vacuum"). Joints turn about their local x axis; 0 means hanging straight.
 /// </summary>
+[DrawnOnly]
 public sealed class FigureRig : Behaviour
 {
     public Animator? Animator;

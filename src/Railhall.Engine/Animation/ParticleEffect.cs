@@ -82,7 +82,8 @@ public sealed class ParticleEffect : Behaviour, IIndexedItem
     {
         if (Pool.Length != MaxParticles)
         {
-            Pool = new Particle[Math.Max(1, MaxParticles)];
+            World.Effects.Return(Pool);
+            Pool = World.Effects.Rent(Math.Max(1, MaxParticles));
             Alive = 0;
         }
     }
@@ -107,7 +108,14 @@ public sealed class ParticleEffect : Behaviour, IIndexedItem
 
     internal override void EngineEnable() => World.Rendering.Particles.Add(this);
     internal override void EngineDisable() => World.Rendering.Particles.Remove(this);
-    internal override void EngineDestroy() => World.Rendering.Particles.Remove(this);
+    internal override void EngineDestroy()
+    {
+        World.Rendering.Particles.Remove(this);
+        // Passengers come and go with their reactions: the next one's effects take the arrays over.
+        World.Effects.Return(Pool);
+        Pool = Array.Empty<Particle>();
+        Alive = 0;
+    }
 }
 
 public struct Particle

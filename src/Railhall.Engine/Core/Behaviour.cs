@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     /// <summary>OnEnable ran and OnDisable has not run since.</summary>
     internal bool Live;
+    // Copied from its hooks: the frame loops read it next to the flags above.
+    internal bool DrawnOnly;
     internal BehaviourHooks Hooks = null!;
     internal int RoutineCount;
     internal List<InvokeEntry>? Invokes;

@@ -11,6 +11,7 @@ internal sealed class BehaviourHooks
     public bool Update { get; private init; }
     public bool FixedUpdate { get; private init; }
     public bool LateUpdate { get; private init; }
+    public bool DrawnOnly { get; private init; }
     public bool Triggers => TriggerEnter || TriggerStay || TriggerExit;
     public bool TriggerEnter { get; private init; }
     public bool TriggerStay { get; private init; }
@@ -26,6 +27,7 @@ internal sealed class BehaviourHooks
         TriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider)),
         TriggerStay = Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider)),
         TriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
+        DrawnOnly = type.IsDefined(typeof(DrawnOnlyAttribute), true),
     };
 
     private static bool Overrides(Type type, string name, params Type[] args)

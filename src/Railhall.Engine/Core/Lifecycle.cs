@@ -9,7 +9,9 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> lateUpdates = new();
     private readonly List<Behaviour> all = new();
     private readonly List<Behaviour> startQueue = new();
-    private readonly List<GameObject> built = new();
+    private List<GameObject> built = new();
+    private List<GameObject>? spareBuilt;
+    private readonly List<Component> hookComponents = new();
     private bool anyDestroyed;
     // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
     private int staleBehaviours;
@@ -20,19 +22,32 @@ internal sealed class Lifecycle
 
     public bool Building => buildDepth > 0;
 
+    public long ObjectsDestroyed { get; private set; }
+
     public void BeginBuild() => buildDepth++;
 
     public void EndBuild()
     {
         if (--buildDepth > 0) return;
-        var batch = built.ToArray();
-        built.Clear();
-        foreach (var go in batch)
+        // The hooks run next may build again into a fresh list; this one is kept for the next build.
+        var batch = built;
+        built = spareBuilt ?? new List<GameObject>();
+        spareBuilt = null;
+        try
         {
-            if (go.IsDestroyed) continue;
-            var p = go.Transform.Parent;
-            if (p is not null && p.GameObject.Building) continue; // reached from its root
-            ActivateTreeAfterBuild(go);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var go = batch[i];
+                if (go.IsDestroyed) continue;
+                var p = go.Transform.Parent;
+                if (p is not null && p.GameObject.Building) continue; // reached from its root
+                ActivateTreeAfterBuild(go);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            spareBuilt = batch;
         }
     }
 
@@ -72,6 +87,7 @@ internal sealed class Lifecycle
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
         CountTriggerHooks(go, b.Hooks, 1);
+        b.DrawnOnly = b.Hooks.DrawnOnly;
         all.Add(b);
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
@@ -167,17 +183,34 @@ internal sealed class Lifecycle
         startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunPhase(fixedUpdates, nameof(Behaviour.FixedUpdate), static x => x.FixedUpdate());
-    public void RunUpdates() => RunPhase(updates, nameof(Behaviour.Update), static x => x.Update());
-    public void RunLateUpdates() => RunPhase(lateUpdates, nameof(Behaviour.LateUpdate), static x => x.LateUpdate());
+    public void RunFixedUpdates() => RunPhase(fixedUpdates, Phase.FixedUpdate);
+    public void RunUpdates() => RunPhase(updates, Phase.Update);
+    public void RunLateUpdates() => RunPhase(lateUpdates, Phase.LateUpdate);
 
-    private void RunPhase(List<Behaviour> list, string name, Action<Behaviour> hook)
+    private enum Phase
     {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    // The hook is called straight, not through a delegate: these loops run every behaviour every frame.
+    private void RunPhase(List<Behaviour> list, Phase phase)
+    {
+        var faults = world.Faults;
+        bool drawn = world.Rendering.Visible;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b.Started && b.Live && !b.IsDestroyed) Call(b, name, hook);
+            if (!b.Started || !b.Live || b.IsDestroyed || (b.DrawnOnly && !drawn)) continue;
+            if (!faults.Catches)
+            {
+                Run(b, phase);
+                continue;
+            }
+            try { Run(b, phase); }
+            catch (Exception e) { faults.Report(b, NameOf(phase), e); }
         }
     }
 
@@ -187,6 +220,23 @@ internal sealed class Lifecycle
         if (hooks.TriggerStay) go.TriggerStayHooks += by;
         if (hooks.TriggerExit) go.TriggerExitHooks += by;
     }
+
+    private static void Run(Behaviour b, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Update: b.Update(); break;
+            case Phase.LateUpdate: b.LateUpdate(); break;
+            default: b.FixedUpdate(); break;
+        }
+    }
+
+    private static string NameOf(Phase phase) => phase switch
+    {
+        Phase.Update => nameof(Behaviour.Update),
+        Phase.LateUpdate => nameof(Behaviour.LateUpdate),
+        _ => nameof(Behaviour.FixedUpdate),
+    };
 
     public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
     {
@@ -268,8 +318,16 @@ internal sealed class Lifecycle
 
     private void DestroyHooks(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
-            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+        // Over the components as they stood before the first hook, kept in a stack shared by the whole tree's walk.
+        int start = hookComponents.Count;
+        hookComponents.AddRange(go.Components);
+        int end = hookComponents.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+                if (hookComponents[i] is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+        }
+        finally { hookComponents.RemoveRange(start, hookComponents.Count - start); }
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DestroyHooks(tr.GetChild(i).GameObject);
     }
@@ -278,6 +336,7 @@ internal sealed class Lifecycle
     {
         go.IsDestroyed = true;
         staleObjects++;
+        ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
         {

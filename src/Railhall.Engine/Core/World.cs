@@ -74,6 +74,8 @@ public sealed class World : IDisposable
     }
     /// <summary>Objects and components created since the world began (the benchmark tells frames that made some from those that did not).</summary>
     public long ObjectsCreated => sequence;
+    /// <summary>Objects destroyed since the world began; unlike reading <see cref="Objects"/>, counting them sweeps nothing.</summary>
+    public long ObjectsDestroyed => Lifecycle.ObjectsDestroyed;
     public bool IsPaused { get; private set; }
     /// <summary>Size of the window's drawing area in pixels (a test sets it; the host keeps it current).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -21,6 +21,9 @@ public static class PassengerModels
 
     private static readonly Color[] HappyColours = { new(1f, 0.85f, 0.2f), new(1f, 0.5f, 0.7f), new(0.5f, 1f, 0.5f) };
     private static readonly Color[] AngryColours = { new(1f, 0.2f, 0.15f), new(0.9f, 0.45f, 0.1f) };
+    // Named once, not built again for every passenger.
+    private static readonly string[] HappyNames = { "Happy0", "Happy1" };
+    private static readonly string[] AngryNames = { "Angry0", "Angry1" };
 
     public static readonly FigureLook[] Looks =
     {
@@ -102,8 +105,8 @@ public static class PassengerModels
         var emoji = go.AddComponent<EmojiController>();
         for (int i = 0; i < 2; i++)
         {
-            emoji.happyParticles.Add(Reaction(w, go.Transform, "Happy" + i, HappyColours, i));
-            emoji.AngryParticles.Add(Reaction(w, go.Transform, "Angry" + i, AngryColours, i));
+            emoji.happyParticles.Add(Reaction(w, go.Transform, HappyNames[i], HappyColours, i));
+            emoji.AngryParticles.Add(Reaction(w, go.Transform, AngryNames[i], AngryColours, i));
         }
         return emoji;
     }

@@ -82,8 +82,18 @@ public sealed class WallCutaway : Behaviour
     /// <summary>Whether the line from <paramref name="from"/> to <paramref name="to"/> passes through the wall's full box, widened by the clearance.</summary>
     public bool Crosses(Vector3 from, Vector3 to)
     {
-        var a = Transform.InverseTransformPoint(from);
-        var b = Transform.InverseTransformPoint(to);
+        // One inverse for both ends (the transform's own fallback only for a wall squashed flat).
+        Vector3 a, b;
+        if (Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
+        {
+            a = Vector3.Transform(from, inverse);
+            b = Vector3.Transform(to, inverse);
+        }
+        else
+        {
+            a = Transform.InverseTransformPoint(from);
+            b = Transform.InverseTransformPoint(to);
+        }
         var half = size * 0.5f + new Vector3(Clearance, 0, Clearance);
         var min = new Vector3(-half.X, 0, -half.Z);
         var max = new Vector3(half.X, size.Y, half.Z);

@@ -45,4 +45,24 @@ public class TriggerHookTests
 
         Assert.Equal((1, 4, 1), (enter.Calls, stay.Calls, exit.Calls));
     }
+
+    [Fact]
+    public void A_listener_added_to_an_object_already_inside_hears_the_stays_from_then_on()
+    {
+        using var t = new TestWorld();
+        var pad = t.Create("pad");
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        var walker = t.Create("walker");
+        walker.AddComponent<KinematicBody>();
+        walker.AddComponent<SphereCollider>();
+        t.RunSeconds(0.1);
+
+        var stay = walker.AddComponent<StayOnly>();
+        var late = pad.AddComponent<StayOnly>();
+        t.RunSeconds(0.1);
+
+        Assert.Equal((5, 5), (stay.Calls, late.Calls));
+    }
 }
