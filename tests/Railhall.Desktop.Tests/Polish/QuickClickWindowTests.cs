@@ -4,6 +4,8 @@ using System.Text.Json;
 namespace Railhall.Desktop.Tests;
 
 /// <summary>Clicks in a real window with xdotool, on the same display the game runs on.</summary>
+// With the other window tests, one at a time: two virtual screens started at once can end up as one, and the click would land on another test's window.
+[Collection("window")]
 public class QuickClickWindowTests
 {
     private static readonly string? Xdotool = File.Exists("/usr/bin/xdotool") ? "/usr/bin/xdotool" : null;

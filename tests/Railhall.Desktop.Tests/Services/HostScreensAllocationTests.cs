@@ -24,15 +24,16 @@ public class HostScreensAllocationTests
                 services.Update();
                 world.Ui.BuildDrawList();
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 60; i++)
+            Assert.Equal(0, SteadyAllocation.Of(() =>
             {
-                world.Haptics.Pulse(HapticPulse.Medium);
-                world.Step(TestWorld.Frame);
-                services.Update();
-                world.Ui.BuildDrawList();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (int i = 0; i < 60; i++)
+                {
+                    world.Haptics.Pulse(HapticPulse.Medium);
+                    world.Step(TestWorld.Frame);
+                    services.Update();
+                    world.Ui.BuildDrawList();
+                }
+            }));
         }
     }
 }

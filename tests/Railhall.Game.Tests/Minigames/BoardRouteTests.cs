@@ -112,13 +112,14 @@ public class BoardRouteTests
         b.Board.find_paths_static(mover);
         b.Board.find_paths_realtime(mover, far);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyAllocation.Of(() =>
         {
-            b.Board.find_paths_static(mover);
-            b.Board.find_paths_realtime(mover, far);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                b.Board.find_paths_static(mover);
+                b.Board.find_paths_realtime(mover, far);
+            }
+        }));
 
         // The realtime search leaves only what it found on its way; nothing of the static one survives it.
         b.Board.find_paths_static(mover);
