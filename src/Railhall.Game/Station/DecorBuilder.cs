@@ -27,7 +27,7 @@ public static class DecorBuilder
 
     /// <summary>The board's screen above the ticker: canvas units per metre, and its text sizes in those units.</summary>
     public const float BoardUnitsPerMetre = 100, TickerTop = 1.56f;
-    public const float HeadingSize = 30, LineSize = 54;
+    public const float HeadingSize = 26, LineSize = 62;
 
     private static readonly Color BoardFace = new(0.1f, 0.11f, 0.14f);
     private static readonly Color BoardFrame = new(0.3f, 0.32f, 0.37f);
@@ -107,9 +107,9 @@ public static class DecorBuilder
         go.AddComponent<RectTransform>().SizeDelta = size;
         var top = new Vector2(0.5f, 1);
         float width = size.X - 20;
-        UiKit.Write(UiKit.Anchored(w, "Heading", go.Transform, top, new Vector2(0, -6), new Vector2(width, HeadingSize + 6)), "Next train", HeadingSize, Color.White);
-        lines.Destination = UiKit.Write(UiKit.Anchored(w, "Destination", go.Transform, top, new Vector2(0, -HeadingSize - 10), new Vector2(width, LineSize + 8)), "", LineSize, Amber);
-        lines.Status = UiKit.Write(UiKit.Anchored(w, "Status", go.Transform, top, new Vector2(0, -HeadingSize - LineSize - 20), new Vector2(width, LineSize + 8)), "", LineSize, Color.White);
+        UiKit.Write(UiKit.Anchored(w, "Heading", go.Transform, top, new Vector2(0, -4), new Vector2(width, HeadingSize + 4)), "Next train", HeadingSize, Color.White);
+        lines.Destination = UiKit.Write(UiKit.Anchored(w, "Destination", go.Transform, top, new Vector2(0, -HeadingSize - 8), new Vector2(width, LineSize + 4)), "", LineSize, Amber);
+        lines.Status = UiKit.Write(UiKit.Anchored(w, "Status", go.Transform, top, new Vector2(0, -HeadingSize - LineSize - 14), new Vector2(width, LineSize + 4)), "", LineSize, Color.White);
     }
 
     /// <summary>Tiles of one shared material, so a single scroller moves every arrow in step.</summary>
