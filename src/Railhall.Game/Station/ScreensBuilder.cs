@@ -39,6 +39,7 @@ public static class ScreensBuilder
         var upgrades = UpgradePanelBuilder.Build(w, root.Transform);
         controller._allScreens.Add(new ScreenCollection(upgrades, ScreenType.UpgradePopUp));
         var (reminder, ads) = AdReminder(w, root.Transform);
+        ads.Covers.Add(upgrades);
         controller._allScreens.Add(new ScreenCollection(reminder, ScreenType.adReminder));
         controller._allScreens.Add(new ScreenCollection(Dormant<MainMenuScreen>(w, root.Transform, "MainMenu", "PLAY", (s, b) => s.Start_btn = b), ScreenType.MainMenuScreen));
         controller._allScreens.Add(new ScreenCollection(Dormant<LevelCompleteScreen>(w, root.Transform, "LevelComplete", "NEXT", (s, b) => s.Next_btn = b), ScreenType.LevelCompleteScreen));
@@ -110,13 +111,16 @@ public static class ScreensBuilder
         return (stars, slot);
     }
 
-    // Under the wallet, clear of the cleaning game's progress at the top: it stays up over every screen once shown.
+    // Under the wallet, clear of the cleaning game's progress at the top: once shown it stays up, but
+    // steps aside for the screens it would cover (the upgrade panel, the sorting board).
     private static (UIScreen Screen, AdManager Ads) AdReminder(World w, Transform parent)
     {
         var screen = Screen(w, parent, "AdReminder", out var rt);
         var ads = rt.GameObject.AddComponent<AdManager>();
+        var content = UiKit.Stretched(w, "Content", rt.Transform);
+        ads.Content = content.GameObject.AddComponent<CanvasGroup>();
 
-        var bar = UiKit.Anchored(w, "Countdown", rt.Transform, new Vector2(0, 1), new Vector2(20, -118), new Vector2(200, 40), new Vector2(0, 1));
+        var bar = UiKit.Anchored(w, "Countdown", content.Transform, new Vector2(0, 1), new Vector2(20, -118), new Vector2(200, 40), new Vector2(0, 1));
         UiKit.Paint(bar, new Color(0.09f, 0.1f, 0.14f, 0.72f), 20, raycast: false);
         var badge = UiKit.Anchored(w, "Badge", bar.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(44, 26), new Vector2(0, 0.5f));
         UiKit.Paint(badge, Palette.Gold, 8, raycast: false);
@@ -128,7 +132,7 @@ public static class ScreensBuilder
         ads.EnergyFillImage = fill;
 
         // Above the player, who stays in the middle of the view.
-        var popup = UiKit.Box(w, "Reloading", rt.Transform, new Vector2(0, 150), new Vector2(280, 76));
+        var popup = UiKit.Box(w, "Reloading", content.Transform, new Vector2(0, 150), new Vector2(280, 76));
         UiKit.Paint(popup, new Color(0.09f, 0.1f, 0.14f, 0.86f), 24, raycast: false);
         var text = UiKit.Anchored(w, "Text", popup.Transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(220, 50), new Vector2(0, 0.5f));
         ads.RelodingText = UiKit.Write(text, "Reloading", 32, Color.White, TextAlign.Left);
