@@ -16,6 +16,8 @@ public static class ScreensBuilder
         public required RectTransform StarSlot { get; init; }
         public required AdManager Ads { get; init; }
         public required UpgradeUIController Upgrades { get; init; }
+        /// <summary>The line at the bottom of the screen while the sorting board is up, off until then.</summary>
+        public required GameObject SortingHint { get; init; }
     }
 
     /// <summary>The cleaning game's screen: its progress bar and the tutorial overlay with the panel that holds touches back.</summary>
@@ -32,6 +34,7 @@ public static class ScreensBuilder
         var (play, wallet) = PlayScreen(w, root.Transform);
         var (stars, starSlot) = StarCounter(w, play);
         var cleaning = Cleaning(w, root.Transform);
+        var sortingHint = SortingHint(w, root.Transform);
         var splash = Splash(w, root.Transform, l);
         controller._allScreens.Add(new ScreenCollection(splash, ScreenType.SpleshScreen));
         controller._allScreens.Add(new ScreenCollection(play, ScreenType.GamePlayScreen));
@@ -44,7 +47,7 @@ public static class ScreensBuilder
         controller._allScreens.Add(new ScreenCollection(Dormant<MainMenuScreen>(w, root.Transform, "MainMenu", "PLAY", (s, b) => s.Start_btn = b), ScreenType.MainMenuScreen));
         controller._allScreens.Add(new ScreenCollection(Dormant<LevelCompleteScreen>(w, root.Transform, "LevelComplete", "NEXT", (s, b) => s.Next_btn = b), ScreenType.LevelCompleteScreen));
         Dormant<GameOverScreen>(w, root.Transform, "GameOver", "RETRY", (s, b) => s.Retrybtn = b);
-        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads, Upgrades = upgrades.GetComponent<UpgradeUIController>()! };
+        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads, Upgrades = upgrades.GetComponent<UpgradeUIController>()!, SortingHint = sortingHint };
     }
 
     private static UIScreen Screen(World w, Transform parent, string name, out RectTransform rt)
@@ -173,6 +176,18 @@ public static class ScreensBuilder
         screen.Listofanimation = new[] { UiKit.Slide(top, new Vector2(0, 140)) };
         return new CleaningScreen(screen, bar, tutor.GameObject, panel, ok);
     }
+
+    // On the screen rather than in the car, so it keeps to the window's width in any shape.
+    private static GameObject SortingHint(World w, Transform parent)
+    {
+        var plate = UiKit.Anchored(w, "SortingHint", parent, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(560, 38), new Vector2(0.5f, 0));
+        UiKit.Paint(plate, new Color(0.09f, 0.1f, 0.14f, 0.78f), 14, raycast: false);
+        UiKit.Label(w, "Text", plate.Transform, SortingHintText, 24, Color.White);
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
+    }
+
+    public const string SortingHintText = "Take each passenger to their own seat";
 
     private static UIScreen Splash(World w, Transform parent, StationLayout l)
     {
