@@ -90,7 +90,7 @@ public sealed class DepartureBoard : Behaviour
     {
         Phase.Arriving => ArrivingText(a),
         Phase.Cleaning => Cleaning,
-        Phase.Boarding => "Boarding  " + CounterText.Of(a, b),
+        Phase.Boarding => "Boarding " + CounterText.Of(a, b),
         Phase.TakingSeats => TakingSeats,
         Phase.Departing => Departing,
         _ => "",

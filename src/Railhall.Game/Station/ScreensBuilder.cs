@@ -8,6 +8,7 @@ public static class ScreensBuilder
 {
     /// <summary>A square reference keeps the screens readable in landscape and portrait windows alike.</summary>
     public static readonly Vector2 Reference = new(720, 720);
+    public const string SortingHintText = "Take each passenger to their own seat";
 
     public sealed record Screens(Joystick Joystick, Text Wallet, UIController Controller, UIScreen Splash, UIScreen Play, CleaningScreen Cleaning)
     {
@@ -186,8 +187,6 @@ public static class ScreensBuilder
         plate.GameObject.SetActive(false);
         return plate.GameObject;
     }
-
-    public const string SortingHintText = "Take each passenger to their own seat";
 
     private static UIScreen Splash(World w, Transform parent, StationLayout l)
     {

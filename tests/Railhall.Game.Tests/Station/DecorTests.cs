@@ -70,10 +70,10 @@ public class DecorTests
 
         op.CompliteProccesDone();
         s.RunFrames(1);
-        Assert.Equal("Harbour | Boarding  0/" + GateCounterManager.Instance.maxCount, Lines());
+        Assert.Equal("Harbour | Boarding 0/" + GateCounterManager.Instance.maxCount, Lines());
         GateCounterManager.Instance.UpdateCount();
         s.RunFrames(1);
-        Assert.Equal("Harbour | Boarding  1/" + GateCounterManager.Instance.maxCount, Lines());
+        Assert.Equal("Harbour | Boarding 1/" + GateCounterManager.Instance.maxCount, Lines());
         Assert.NotEqual(painted, s.World.Ui.BuildWorldDrawList(screen).Version);
 
         op.CompliteProccesDone();
