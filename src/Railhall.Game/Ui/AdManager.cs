@@ -30,18 +30,15 @@ public sealed class AdManager : BaseTimingClass
     private static readonly WaitSeconds Last = Wait.Seconds(0.8f);
     private readonly Action timeReset;
 
-    static AdManager() => World.RegisterStaticReset(static () => instance = null);
-
     private ShortingGamemanager? sorting;
+
+    static AdManager() => World.RegisterStaticReset(static () => instance = null);
 
     public AdManager() => timeReset = TimeReset;
 
     protected override void Awake() => instance = this;
 
     protected override void Start() => sorting = World.FindObjectOfType<ShortingGamemanager>();
-
-    /// <summary>The bar and the pop-up show: the reminder is not out of the way of a screen it would cover.</summary>
-    public bool InView => Content is null || Content.Alpha > 0;
 
     /// <summary>The bar's value before the image clamps it: above 1 after an unrewarded close, below 0 in the last frame.</summary>
     public float Fill => 1f - currentTime / Countdown;
