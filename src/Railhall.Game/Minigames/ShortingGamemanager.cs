@@ -30,6 +30,8 @@ public sealed class ShortingGamemanager : GenericS<ShortingGamemanager>
     public GameObject? shortingCam;
     public GameObject? PositionIndicator;
     public GameObject? tutorialHand;
+    /// <summary>The screen's line that says what to do, shown while the board is.</summary>
+    public GameObject? hint;
     public tile? Left_S_tile;
     public tile? right_S_Tile;
     public List<int> randomNumbers = new();
@@ -109,6 +111,7 @@ public sealed class ShortingGamemanager : GenericS<ShortingGamemanager>
         // Presses on the board are for the passengers: the floating joystick stays out of them.
         if (pc.joystick is not null) pc.joystick.Enabled = false;
         UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen);
+        hint?.SetActive(true);
     }
 
     public void ChekForWIn()
@@ -128,6 +131,7 @@ public sealed class ShortingGamemanager : GenericS<ShortingGamemanager>
         SetController(pc, false);
         if (player is not null && backTrainPose is not null) player.Position = backTrainPose.Position;
         shortingCam?.SetActive(false);
+        hint?.SetActive(false);
         pc.PlayerCamera?.SetActive(true);
         pc.SetForTrain();
         if (pc.joystick is not null) pc.joystick.Enabled = true;

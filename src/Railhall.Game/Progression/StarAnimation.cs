@@ -45,14 +45,15 @@ public sealed class StarAnimation : Behaviour
     private void UpdateValuse()
     {
         var counter = StarController.instance;
-        if (counter is not null && !counter.IsDestroyed)
-        {
-            counter.ANimateMainStart();
-            Taptic.Light();
-            counter.Star += 1;
-            DataManager.Instance.SaveData();
-        }
+        if (counter is not null && !counter.IsDestroyed) counter.Landed(this);
         else World.Faults.Guard(typeof(StarAnimation), "a star landed with no star counter");
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Ends the flight where it is, without landing: the counter counts the star itself.</summary>
+    public void Drop()
+    {
+        World.Tweens.KillTarget(Transform);
         World.Destroy(GameObject);
     }
 }

@@ -36,6 +36,9 @@ public sealed class StarController : Behaviour
     public bool isFIrt;
 
     private static readonly WaitSeconds Gap = Wait.Seconds(BurstGap);
+    private readonly List<StarAnimation> flying = new();
+    // Stars of bursts still under way that have not taken off yet.
+    private int unlaunched;
     private readonly Action oncompliteStar;
     // The show ends on the camera it started, whatever level the count has reached by then.
     private GameObject? shownCamera;
@@ -85,11 +88,42 @@ public sealed class StarController : Behaviour
     /// <summary>Launches <paramref name="count"/> stars from the player to the counter, 0.1 s apart. Start it on this controller.</summary>
     public IEnumerator CoinUpdate(int count)
     {
+        unlaunched += count;
         for (int i = 0; i < count; i++)
         {
+            unlaunched--;
             Launch(i);
             yield return Gap;
         }
+    }
+
+    /// <summary>Stars bought that have not reached the counter yet: in flight or still to take off.</summary>
+    public int Owed => unlaunched + flying.Count;
+
+    /// <summary>A star reached the counter: it counts, and the count is saved.</summary>
+    public void Landed(StarAnimation star)
+    {
+        flying.Remove(star);
+        ANimateMainStart();
+        Taptic.Light();
+        Star += 1;
+        DataManager.Instance.SaveData();
+    }
+
+    // A quit within a burst's flight would lose what was bought: every star owed counts now, one at a
+    // time as landings would, and the count is saved before the game goes.
+    protected override void OnApplicationQuit()
+    {
+        if (Owed == 0) return;
+        StopAllRoutines();
+        int owed = Owed;
+        for (int i = flying.Count - 1; i >= 0; i--) flying[i].Drop();
+        flying.Clear();
+        unlaunched = 0;
+        for (int i = 0; i < owed; i++) Star += 1;
+        var store = DataManager.Instance;
+        store.SaveData();
+        store.WaitForSaves();
     }
 
     public void StarGenerate(int count) => StartRoutine(CoinUpdate(count));
@@ -106,6 +140,7 @@ public sealed class StarController : Behaviour
         }
         var star = World.Instantiate(StarObj, PlayerController.Instance.Transform.Position, Quaternion.Identity);
         var flight = star.GetComponent<StarAnimation>() ?? star.AddComponent<StarAnimation>();
+        flying.Add(flight);
         var mid = i < coinPoses.Count ? coinPoses[i] : null;
         if (mid is null || mid.IsDestroyed)
         {

@@ -25,7 +25,9 @@ public static class DecorBuilder
     /// <summary>The clock hangs on the pillar nearest the board, on the side the camera sees.</summary>
     public const float ClockHeight = 2.45f, ClockDiameter = 0.95f;
 
-    public static readonly string[] Departures = { "10:05   Harbour", "10:20   Old Town", "10:40   Airport" };
+    /// <summary>The board's screen above the ticker: canvas units per metre, and its text sizes in those units.</summary>
+    public const float BoardUnitsPerMetre = 100, TickerTop = 1.56f;
+    public const float HeadingSize = 26, LineSize = 62;
 
     private static readonly Color BoardFace = new(0.1f, 0.11f, 0.14f);
     private static readonly Color BoardFrame = new(0.3f, 0.32f, 0.37f);
@@ -62,7 +64,7 @@ public static class DecorBuilder
         return false;
     }
 
-    /// <summary>The board: times and destinations, and a ticker running along its foot.</summary>
+    /// <summary>The board: the next train on its screen, and a ticker running along its foot.</summary>
     private static void DepartureBoard(World w)
     {
         var board = w.CreateObject("DepartureBoard");
@@ -87,13 +89,27 @@ public static class DecorBuilder
         scroll.targetMaterial = ticker.Material;
         scroll.speedX = TickerSpeed;
 
-        float row = BoardTop - 0.3f;
-        Shapes.Label(w, "Heading", t, new Vector3(0, row, -0.1f), "Departures", 0.34f, Color.White, Color.Clear);
-        foreach (var line in Departures)
-        {
-            row -= 0.42f;
-            Shapes.Label(w, "Departure", t, new Vector3(0, row, -0.1f), line, 0.3f, Amber, Color.Clear);
-        }
+        BoardScreen(w, t, board.AddComponent<DepartureBoard>());
+    }
+
+    /// <summary>
+    /// The heading and the next train's two lines on a canvas standing on the face: its text keeps
+    /// to the board at any window size, and it repaints only when a line changes.
+    /// </summary>
+    private static void BoardScreen(World w, Transform board, DepartureBoard lines)
+    {
+        var go = w.CreateObject("BoardScreen", board);
+        go.Transform.LocalPosition = new Vector3(0, (BoardTop + TickerTop) * 0.5f, -0.04f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.WorldSpace;
+        canvas.WorldUnitsPerPixel = 1f / BoardUnitsPerMetre;
+        var size = new Vector2(BoardWidth - 0.3f, BoardTop - TickerTop) * BoardUnitsPerMetre;
+        go.AddComponent<RectTransform>().SizeDelta = size;
+        var top = new Vector2(0.5f, 1);
+        float width = size.X - 20;
+        UiKit.Write(UiKit.Anchored(w, "Heading", go.Transform, top, new Vector2(0, -4), new Vector2(width, HeadingSize + 4)), "Next train", HeadingSize, Color.White);
+        lines.Destination = UiKit.Write(UiKit.Anchored(w, "Destination", go.Transform, top, new Vector2(0, -HeadingSize - 8), new Vector2(width, LineSize + 4)), "", LineSize, Amber);
+        lines.Status = UiKit.Write(UiKit.Anchored(w, "Status", go.Transform, top, new Vector2(0, -HeadingSize - LineSize - 14), new Vector2(width, LineSize + 4)), "", LineSize, Color.White);
     }
 
     /// <summary>Tiles of one shared material, so a single scroller moves every arrow in step.</summary>

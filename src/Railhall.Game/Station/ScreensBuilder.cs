@@ -8,6 +8,7 @@ public static class ScreensBuilder
 {
     /// <summary>A square reference keeps the screens readable in landscape and portrait windows alike.</summary>
     public static readonly Vector2 Reference = new(720, 720);
+    public const string SortingHintText = "Take each passenger to their own seat";
 
     public sealed record Screens(Joystick Joystick, Text Wallet, UIController Controller, UIScreen Splash, UIScreen Play, CleaningScreen Cleaning)
     {
@@ -16,6 +17,8 @@ public static class ScreensBuilder
         public required RectTransform StarSlot { get; init; }
         public required AdManager Ads { get; init; }
         public required UpgradeUIController Upgrades { get; init; }
+        /// <summary>The line at the bottom of the screen while the sorting board is up, off until then.</summary>
+        public required GameObject SortingHint { get; init; }
     }
 
     /// <summary>The cleaning game's screen: its progress bar and the tutorial overlay with the panel that holds touches back.</summary>
@@ -32,6 +35,7 @@ public static class ScreensBuilder
         var (play, wallet) = PlayScreen(w, root.Transform);
         var (stars, starSlot) = StarCounter(w, play);
         var cleaning = Cleaning(w, root.Transform);
+        var sortingHint = SortingHint(w, root.Transform);
         var splash = Splash(w, root.Transform, l);
         controller._allScreens.Add(new ScreenCollection(splash, ScreenType.SpleshScreen));
         controller._allScreens.Add(new ScreenCollection(play, ScreenType.GamePlayScreen));
@@ -39,11 +43,12 @@ public static class ScreensBuilder
         var upgrades = UpgradePanelBuilder.Build(w, root.Transform);
         controller._allScreens.Add(new ScreenCollection(upgrades, ScreenType.UpgradePopUp));
         var (reminder, ads) = AdReminder(w, root.Transform);
+        ads.Covers.Add(upgrades);
         controller._allScreens.Add(new ScreenCollection(reminder, ScreenType.adReminder));
         controller._allScreens.Add(new ScreenCollection(Dormant<MainMenuScreen>(w, root.Transform, "MainMenu", "PLAY", (s, b) => s.Start_btn = b), ScreenType.MainMenuScreen));
         controller._allScreens.Add(new ScreenCollection(Dormant<LevelCompleteScreen>(w, root.Transform, "LevelComplete", "NEXT", (s, b) => s.Next_btn = b), ScreenType.LevelCompleteScreen));
         Dormant<GameOverScreen>(w, root.Transform, "GameOver", "RETRY", (s, b) => s.Retrybtn = b);
-        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads, Upgrades = upgrades.GetComponent<UpgradeUIController>()! };
+        return new Screens(joystick, wallet, controller, splash, play, cleaning) { Stars = stars, StarSlot = starSlot, Ads = ads, Upgrades = upgrades.GetComponent<UpgradeUIController>()!, SortingHint = sortingHint };
     }
 
     private static UIScreen Screen(World w, Transform parent, string name, out RectTransform rt)
@@ -110,13 +115,16 @@ public static class ScreensBuilder
         return (stars, slot);
     }
 
-    // Under the wallet, clear of the cleaning game's progress at the top: it stays up over every screen once shown.
+    // Under the wallet, clear of the cleaning game's progress at the top: once shown it stays up, but
+    // steps aside for the screens it would cover (the upgrade panel, the sorting board).
     private static (UIScreen Screen, AdManager Ads) AdReminder(World w, Transform parent)
     {
         var screen = Screen(w, parent, "AdReminder", out var rt);
         var ads = rt.GameObject.AddComponent<AdManager>();
+        var content = UiKit.Stretched(w, "Content", rt.Transform);
+        ads.Content = content.GameObject.AddComponent<CanvasGroup>();
 
-        var bar = UiKit.Anchored(w, "Countdown", rt.Transform, new Vector2(0, 1), new Vector2(20, -118), new Vector2(200, 40), new Vector2(0, 1));
+        var bar = UiKit.Anchored(w, "Countdown", content.Transform, new Vector2(0, 1), new Vector2(20, -118), new Vector2(200, 40), new Vector2(0, 1));
         UiKit.Paint(bar, new Color(0.09f, 0.1f, 0.14f, 0.72f), 20, raycast: false);
         var badge = UiKit.Anchored(w, "Badge", bar.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(44, 26), new Vector2(0, 0.5f));
         UiKit.Paint(badge, Palette.Gold, 8, raycast: false);
@@ -128,7 +136,7 @@ public static class ScreensBuilder
         ads.EnergyFillImage = fill;
 
         // Above the player, who stays in the middle of the view.
-        var popup = UiKit.Box(w, "Reloading", rt.Transform, new Vector2(0, 150), new Vector2(280, 76));
+        var popup = UiKit.Box(w, "Reloading", content.Transform, new Vector2(0, 150), new Vector2(280, 76));
         UiKit.Paint(popup, new Color(0.09f, 0.1f, 0.14f, 0.86f), 24, raycast: false);
         var text = UiKit.Anchored(w, "Text", popup.Transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(220, 50), new Vector2(0, 0.5f));
         ads.RelodingText = UiKit.Write(text, "Reloading", 32, Color.White, TextAlign.Left);
@@ -168,6 +176,16 @@ public static class ScreensBuilder
 
         screen.Listofanimation = new[] { UiKit.Slide(top, new Vector2(0, 140)) };
         return new CleaningScreen(screen, bar, tutor.GameObject, panel, ok);
+    }
+
+    // On the screen rather than in the car, so it keeps to the window's width in any shape.
+    private static GameObject SortingHint(World w, Transform parent)
+    {
+        var plate = UiKit.Anchored(w, "SortingHint", parent, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(560, 38), new Vector2(0.5f, 0));
+        UiKit.Paint(plate, new Color(0.09f, 0.1f, 0.14f, 0.78f), 14, raycast: false);
+        UiKit.Label(w, "Text", plate.Transform, SortingHintText, 24, Color.White);
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     private static UIScreen Splash(World w, Transform parent, StationLayout l)

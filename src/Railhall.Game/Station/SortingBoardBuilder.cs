@@ -7,7 +7,7 @@ namespace Railhall.Game;
 /// The sorting board far from the hall: a car's floor with a world-space board of tiles on it, two
 /// columns of seats (A1..A10 on the left, B1..B10 on the right, walled but for the aisle side) and
 /// a two-tile aisle that runs two rows past them, twenty passengers, the marking rings, the
-/// tutorial hand, the overhead camera and the puzzle that runs there.
+/// tutorial hand, the overhead camera and the puzzle that runs there, which shows the screen's hint.
 /// </summary>
 public static class SortingBoardBuilder
 {
@@ -22,7 +22,7 @@ public static class SortingBoardBuilder
     // The board lies a little above the car floor, clear of it in the depth buffer even from the high camera.
     private const float FloorTop = 0f, BoardHeight = 0.04f, BoardMargin = 20;
 
-    public static ShortingGamemanager Build(World w, StationLayout l, PlayerController player)
+    public static ShortingGamemanager Build(World w, StationLayout l, PlayerController player, GameObject? hint)
     {
         var root = w.CreateObject("SortingCar");
         root.Transform.Position = l.SortingBoard;
@@ -81,7 +81,7 @@ public static class SortingBoardBuilder
 
         game.player = player.Transform;
         game.backTrainPose = Shapes.Node(w, "SortingBackTrainPose", null, l.BackTrainPose);
-        Shapes.Label(w, "Hint", t, new Vector3(0, 0.6f, -size.Y * 0.5f - 0.45f), "Take each passenger to their own seat", 0.42f, Color.White, Palette.LabelBack);
+        game.hint = hint;
         return game;
     }
 

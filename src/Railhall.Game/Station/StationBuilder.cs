@@ -76,7 +76,7 @@ public static class StationBuilder
         var operation = OperationSpotBuilder.Build(w, l, boarding);
         var train = TrainBuilder.Build(w, l, data, boarding);
         CleaningCarBuilder.Build(w, l, player, screens.Cleaning);
-        SortingBoardBuilder.Build(w, l, player);
+        SortingBoardBuilder.Build(w, l, player, screens.SortingHint);
         var scanners = Scanners(w, l, data);
         var gates = Gates(w, l, data);
         UpgradePanelBuilder.Pictures(screens.Upgrades, printers[0], machines[0], scanners[0], gates[0], train);

@@ -12,6 +12,8 @@ public sealed class TrainManager : GenericS<TrainManager>
     /// <summary>The platform train's local x along its track.</summary>
     public const float Docked = 0.4917591f, Gone = 3f, Waiting = -3f;
     public const float SlideSeconds = 2f;
+    /// <summary>How long the platform stands empty between a departure and the next arrival, and after a model swap.</summary>
+    public const float ReturnSeconds = 1f, SwapReturnSeconds = 1.4f;
 
     private static readonly Quaternion Eastbound = Rotations.Euler(0, 180, 0);
 
@@ -47,6 +49,12 @@ public sealed class TrainManager : GenericS<TrainManager>
     /// <summary>From the end of the arrival until the train starts to leave: its doors can be walked through.</summary>
     public bool IsDocked { get; private set; }
 
+    /// <summary>From the call to leave until the train is off the platform: doors closing, then pulling out.</summary>
+    public bool IsLeaving { get; private set; }
+
+    /// <summary>When the next arrival ends, on the game clock; in the past while the train stands or leaves.</summary>
+    public double DocksAt { get; private set; }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.A)) MoveTrain();
@@ -63,12 +71,14 @@ public sealed class TrainManager : GenericS<TrainManager>
     public void comeBack()
     {
         if (Train is null) return;
+        DocksAt = Time.NowPrecise + SlideSeconds;
         Slide(Docked, docked ??= TrainSet);
     }
 
     public void TrainSet()
     {
         IsDocked = true;
+        IsLeaving = false;
         TrainOperationDetect.Instance.resetTrains();
         PlayTally.Instance.TrainDocked();
         DoorOpen();
@@ -82,6 +92,7 @@ public sealed class TrainManager : GenericS<TrainManager>
 
     public void MoveMainTrain()
     {
+        IsLeaving = true;
         Invoke(nameof(Dorwait), 1f);
         Invoke(nameof(MoveTrain), 2f);
     }
@@ -96,13 +107,16 @@ public sealed class TrainManager : GenericS<TrainManager>
         if (swapping) return;
         // Only the latest departure brings a train back.
         CancelInvoke(nameof(comeBack));
+        IsLeaving = true;
         Slide(Gone, left ??= SetPse);
     }
 
     public void SetPse()
     {
         SetTrainX(Waiting);
-        Invoke(nameof(comeBack), 1f);
+        IsLeaving = false;
+        DocksAt = Time.NowPrecise + ReturnSeconds + SlideSeconds;
+        Invoke(nameof(comeBack), ReturnSeconds);
     }
 
     public void SetdDirect(TrainVO _TV, bool isEffect) => ShowModel(_TV);
@@ -124,7 +138,9 @@ public sealed class TrainManager : GenericS<TrainManager>
         swapping = false;
         SetTrainX(Waiting);
         if (tTV is not null) ShowModel(tTV);
-        Invoke(nameof(comeBack), 1.4f);
+        IsLeaving = false;
+        DocksAt = Time.NowPrecise + SwapReturnSeconds + SlideSeconds;
+        Invoke(nameof(comeBack), SwapReturnSeconds);
     }
 
     public void doorANimation(bool isOpen)

@@ -21,16 +21,24 @@ public sealed class AdManager : BaseTimingClass
     public float lastTime;
     public bool isTiming;
     public float pauseTime;
+    /// <summary>Holds the bar and the pop-up, so they can step aside without the screen closing.</summary>
+    public CanvasGroup? Content;
+    /// <summary>Screens the reminder would cover: it hides while one of them shows.</summary>
+    public List<UIScreen> Covers = new();
 
     private static readonly WaitSeconds Dot = Wait.Seconds(0.5f);
     private static readonly WaitSeconds Last = Wait.Seconds(0.8f);
     private readonly Action timeReset;
+
+    private ShortingGamemanager? sorting;
 
     static AdManager() => World.RegisterStaticReset(static () => instance = null);
 
     public AdManager() => timeReset = TimeReset;
 
     protected override void Awake() => instance = this;
+
+    protected override void Start() => sorting = World.FindObjectOfType<ShortingGamemanager>();
 
     /// <summary>The bar's value before the image clamps it: above 1 after an unrewarded close, below 0 in the last frame.</summary>
     public float Fill => 1f - currentTime / Countdown;
@@ -69,6 +77,8 @@ public sealed class AdManager : BaseTimingClass
 
     protected override void OnUpdate()
     {
+        // The pacing runs on behind a covered reminder; only its looks step aside.
+        if (Content is not null) Content.Alpha = Covered() ? 0 : 1;
         if (!isTiming) return;
         currentTime = Time.Now - lastTime;
         if (EnergyFillImage is not null) EnergyFillImage.FillAmount = Fill;
@@ -101,6 +111,14 @@ public sealed class AdManager : BaseTimingClass
     {
         if (isAdRewarded) TimeReset();
         else timeresume();
+    }
+
+    private bool Covered()
+    {
+        if (sorting?.shortingCam is { ActiveInHierarchy: true }) return true;
+        for (int i = 0; i < Covers.Count; i++)
+            if (Covers[i].IsShown) return true;
+        return false;
     }
 
     private void SetText(string text)

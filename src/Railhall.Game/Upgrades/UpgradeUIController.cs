@@ -26,6 +26,10 @@ public sealed class UpgradeUIController : GenericS<UpgradeUIController>
     private UpgradePad? station;
     private Action? paidTap, premiumTap, closeTap;
     private Action<bool>? rewardDone;
+    private UIScreen? screen;
+    private bool holding;
+    // The joystick this panel switched off, to switch back on when it goes.
+    private Joystick? heldStick;
 
     /// <summary>The pad the panel was last prepared for.</summary>
     public UpgradePad? Station => station;
@@ -36,6 +40,28 @@ public sealed class UpgradeUIController : GenericS<UpgradeUIController>
         premiumTap = PremiumTap;
         closeTap = CloseTap;
         rewardDone = AdClosed;
+        screen = GetComponent<UIScreen>();
+    }
+
+    // The shade keeps touches from the joystick while the panel shows; switching the joystick off
+    // keeps the keys, the gamepad and a drag begun before it opened from walking the player too.
+    protected override void Update()
+    {
+        bool shown = screen is { IsShown: true };
+        if (shown == holding) return;
+        holding = shown;
+        if (shown)
+        {
+            // Already off (a mini-game holds it): it is not this panel's to switch back on.
+            if (PlayerController.Instance.joystick is { Enabled: true } stick)
+            {
+                stick.Enabled = false;
+                heldStick = stick;
+            }
+            return;
+        }
+        if (heldStick is { IsDestroyed: false }) heldStick.Enabled = true;
+        heldStick = null;
     }
 
     public void SetUIUpgradeUI(int type, int cost, Action<bool>? _returnAction,

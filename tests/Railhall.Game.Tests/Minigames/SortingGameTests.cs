@@ -265,4 +265,22 @@ public class SortingGameTests
         Assert.Equal(20, r.Game.Players.Count);
         Assert.True(r.Game.shortingCam!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void The_hint_shows_along_the_foot_of_the_window_while_the_board_is_up(int width, int height)
+    {
+        using var r = new SortingRun();
+        r.World.ScreenSize = new Vector2(width, height);
+        var hint = r.Game.hint!;
+        Assert.False(hint.ActiveInHierarchy);
+        r.Start();
+        Assert.True(hint.ActiveInHierarchy);
+        var rect = r.World.Ui.GetScreenRect(hint.GetComponent<RectTransform>()!);
+        Assert.True(rect.X >= 0 && rect.Right <= width && rect.Bottom <= height && rect.Y > height * 0.85f, $"the hint at {rect} is not along the foot of a {width}x{height} window");
+        r.Solve();
+        Assert.True(r.RunUntilWon(5));
+        Assert.False(hint.ActiveInHierarchy);
+    }
 }

@@ -191,6 +191,29 @@ public class StarTests
         Assert.Equal(pulses + 2, f.S.Harness.Haptics.Count(HapticPulse.Light));
     }
 
+    // A burst of two, as a purchase launches: a star every 0.1 s, each landing 1.6 s after its launch.
+    [Theory]
+    [InlineData(5, 0.05, 0, 2)] // one star in the air, one still to take off
+    [InlineData(5, 1.0, 0, 2)]  // both in the air, none landed
+    [InlineData(2, 1.65, 1, 0)] // one landed, one owed: the level completes at the quit
+    public void A_quit_during_a_burst_counts_and_saves_every_star_bought(int threshold, double quitAfter, int level, int count)
+    {
+        const int burst = 2;
+        using var f = new Stars(new[] { threshold, 8 });
+        f.S.RunFrames(1);
+        f.Controller.StarGenerate(burst);
+        f.S.RunSeconds(quitAfter);
+        f.S.World.ApplicationQuit();
+        Assert.True(SaveFile.TryRead(Path.Combine(f.S.DataDir, SaveFile.FileName), out var saved, out _));
+        Assert.Equal((level, count), (saved.UnlockStarLevel, saved.StarCount));
+        Assert.Equal(0, f.Controller.Owed);
+
+        // What was in the air is gone and does not land a second time.
+        f.S.RunSeconds(Landing + 0.1 * burst);
+        Assert.Equal((level, count), (f.Record.UnlockStarLevel, f.Record.StarCount));
+        Assert.Empty(f.S.World.FindObjectsOfType<StarAnimation>());
+    }
+
     [Fact]
     public void Landings_within_the_punch_restart_it_and_the_counter_star_ends_at_its_own_size()
     {

@@ -30,7 +30,7 @@ public class DecorTests
     }
 
     [Fact]
-    public void The_departure_board_stands_in_the_hall_facing_the_camera_with_its_times()
+    public void The_departure_board_stands_in_the_hall_facing_the_camera()
     {
         using var s = new StationHarness();
         var board = s.World.Find("DepartureBoard")!;
@@ -40,8 +40,53 @@ public class DecorTests
         Assert.InRange(at.Z, hall.SouthWallZ, hall.PlatformEdgeZ);
         // Its face looks south, towards a camera that looks north.
         Assert.True(Vector3.Dot(-board.Transform.Forward, new Vector3(0, 0, -1)) > 0.8f);
-        var texts = board.GetComponentsInChildren<TextLabel>().Select(t => t.Text).ToList();
-        Assert.Contains("Departures", texts);
-        Assert.Equal(DecorBuilder.Departures, texts.Skip(1));
+        var screen = board.GetComponentInChildren<Canvas>()!;
+        Assert.Equal(CanvasMode.WorldSpace, screen.Mode);
+        Assert.True(Vector3.Dot(screen.Transform.Forward, board.Transform.Forward) > 0.99f, "the screen must face the way the board does");
+    }
+
+    // Timeline from the start: the train slides in for 2 s; after it leaves (2 s) the platform stands empty 1 s, then 2 s in again.
+    [Fact]
+    public void The_departure_board_follows_the_platform_train_and_repaints_only_when_a_line_changes()
+    {
+        using var s = new StationHarness();
+        var board = s.World.FindObjectOfType<DepartureBoard>()!;
+        var screen = board.GetComponentInChildren<Canvas>()!;
+        var train = s.Station.Train;
+        var op = s.Station.Operation;
+        string Lines() => board.Destination!.Value + " | " + board.Status!.Value;
+
+        s.RunSeconds(0.5);
+        Assert.Equal("Harbour | Arriving in 2 s", Lines());
+        s.RunSeconds(1.7);
+        Assert.Equal("Harbour | Cleaning", Lines());
+
+        // A frame with nothing new builds no text and moves no repaint.
+        var status = board.Status!.Value;
+        long painted = s.World.Ui.BuildWorldDrawList(screen).Version;
+        s.RunFrames(10);
+        Assert.Same(status, board.Status!.Value);
+        Assert.Equal(painted, s.World.Ui.BuildWorldDrawList(screen).Version);
+
+        op.CompliteProccesDone();
+        s.RunFrames(1);
+        Assert.Equal("Harbour | Boarding 0/" + GateCounterManager.Instance.maxCount, Lines());
+        GateCounterManager.Instance.UpdateCount();
+        s.RunFrames(1);
+        Assert.Equal("Harbour | Boarding 1/" + GateCounterManager.Instance.maxCount, Lines());
+        Assert.NotEqual(painted, s.World.Ui.BuildWorldDrawList(screen).Version);
+
+        op.CompliteProccesDone();
+        s.RunFrames(1);
+        Assert.Equal("Harbour | Taking seats", Lines());
+        train.MoveMainTrain();
+        s.RunFrames(1);
+        Assert.Equal("Harbour | Departing", Lines());
+        s.RunSeconds(3.9);
+        Assert.Equal("Harbour | Departing", Lines());
+        s.RunSeconds(0.2);
+        Assert.Equal("Old Town | Arriving in 3 s", Lines());
+        s.RunSeconds(3);
+        Assert.Equal("Old Town | Cleaning", Lines());
     }
 }

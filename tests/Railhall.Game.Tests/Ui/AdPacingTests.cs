@@ -121,6 +121,42 @@ public class AdPacingTests
     }
 
     [Fact]
+    public void The_reminder_steps_aside_for_the_upgrade_panel_and_the_sorting_board_while_its_countdown_runs_on()
+    {
+        using var run = new SortingRun();
+        var ads = AdManager.instance!;
+        ads.ActiveAdd();
+        run.S.RunSeconds(1);
+        Assert.Equal(1f, BarAlpha(run.World), 2);
+
+        UIController.Instance.ShowThisScreen(ScreenType.UpgradePopUp);
+        run.S.RunFrames(1);
+        Assert.Equal(0f, BarAlpha(run.World));
+        UIController.Instance.HideThisScreen(ScreenType.UpgradePopUp);
+        run.S.RunSeconds(1);
+        Assert.Equal(1f, BarAlpha(run.World), 2);
+
+        run.Start();
+        Assert.Equal(0f, BarAlpha(run.World));
+        float fill = ads.Fill;
+        run.Solve();
+        Assert.Equal(0f, BarAlpha(run.World));
+        Assert.True(run.RunUntilWon(5));
+        run.S.RunFrames(1);
+        Assert.Equal(1f, BarAlpha(run.World), 2);
+        Assert.True(ads.Fill < fill, "the countdown stood still behind the board");
+    }
+
+    // How visible the reminder's bar is on the screen: 0 when it is not drawn at all.
+    private static float BarAlpha(World world)
+    {
+        float alpha = 0;
+        foreach (var item in world.Ui.BuildDrawList())
+            if (item.Image is { Name: "Countdown" }) alpha = MathF.Max(alpha, item.Alpha / item.Image.Color.A);
+        return alpha;
+    }
+
+    [Fact]
     public void A_frame_of_a_running_countdown_allocates_nothing()
     {
         using var h = new GameHarness();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Railhall.Engine;
 
 namespace Railhall.Game.Tests;
@@ -56,6 +57,27 @@ public class UpgradePanelTests
         foreach (var item in u.World.Ui.BuildDrawList())
             if (item.Image?.Preview is not null) n++;
         return n;
+    }
+
+    [Fact]
+    public void While_the_panel_shows_the_keys_do_not_walk_the_player_and_after_it_they_do()
+    {
+        using var u = new UpgradeHarness();
+        var pad = u.Out(u.PadOf("machine"));
+        u.OpenPanel(pad);
+        Assert.True(u.PanelOpen);
+        var at = u.Player.Transform.Position;
+        u.S.Harness.SetJoystick(1, 0);
+        u.S.RunSeconds(0.5);
+        Assert.True(Vector3.Distance(at, u.Player.Transform.Position) < 1e-3f, "the player walked behind the panel");
+
+        u.S.Harness.ReleaseJoystick();
+        u.Tap(u.Panel.closeBtn);
+        u.S.RunSeconds(1);
+        Assert.False(u.PanelOpen);
+        u.S.Harness.SetJoystick(1, 0);
+        u.S.RunSeconds(0.5);
+        Assert.True(Vector3.Distance(at, u.Player.Transform.Position) > 1f, "the keys no longer walk the player");
     }
 
     [Fact]
