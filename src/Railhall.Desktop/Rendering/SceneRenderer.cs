@@ -10,8 +10,9 @@ namespace Railhall.Desktop.Rendering;
 /// <summary>
 /// Draws the world's mesh renderers grouped by mesh kind and look, one instanced call per group;
 /// then the world-space boards, blob shadows, transparent objects far to near, and particles as billboards.
-/// Small things go first and wide surfaces last, so the software renderer skips shading the floor
-/// wherever something already stands in front of it.
+/// Wide surfaces go first and are flushed at once, so a software renderer fills the floor on its own
+/// threads while this one works through the crowd; the rest of the opaque world is flushed likewise
+/// before the see-through layers.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -73,9 +74,12 @@ internal sealed partial class SceneRenderer : IDisposable
         shader.SetView(Space.ToRay(view.Position), new Vector3(sky.R, sky.G, sky.B), 140f);
 
         BeginMode3D(ToCamera(view));
-        foreach (var b in plainBatches) if (!b.Wide) DrawBatch(b);
+        // The textured floor before the plain ground under it, which its depth then hides.
         foreach (var b in activeTextured) DrawBatch(b);
         foreach (var b in plainBatches) if (b.Wide) DrawBatch(b);
+        GpuFlush.Now();
+        foreach (var b in plainBatches) if (!b.Wide) DrawBatch(b);
+        GpuFlush.Now();
         // Boards write depth like the opaque things they stand among, before anything blends over them.
         boards?.Draw();
 
@@ -94,7 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Above this bounding radius, in metres, a plain object is a wide surface: hazed per pixel (the
-    /// haze of its far corners would not blend truly across it) and drawn after everything else.
+    /// haze of its far corners would not blend truly across it) and drawn before everything else.
     /// </summary>
     public const float WideRadius = 6f;
 
