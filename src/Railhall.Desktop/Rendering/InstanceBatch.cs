@@ -21,7 +21,7 @@ internal sealed class InstanceBatch
     /// <summary>The material whose texture and offset this batch uses, or none for plain colours.</summary>
     public Engine.Material? Textured { get; }
     public bool Unlit { get; }
-    /// <summary>Wide surfaces, hazed per pixel and drawn first.</summary>
+    /// <summary>Wide surfaces: drawn first, plain ones hazed per pixel.</summary>
     public bool Wide { get; }
     public Matrix4x4[] Items = new Matrix4x4[64];
     public int Count;

@@ -23,7 +23,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly RMaterial[] plain = new RMaterial[2];
     private readonly Dictionary<string, RMaterial> texturedMaterials = new(StringComparer.Ordinal);
     private readonly InstanceBatch[] plainBatches;
-    private readonly Dictionary<(MeshKind, Engine.Material), InstanceBatch> texturedBatches = new();
+    private readonly Dictionary<(MeshKind, Engine.Material, bool), InstanceBatch> texturedBatches = new();
     private readonly List<InstanceBatch> activeTextured = new();
     private readonly InstanceBatch shadows = new(MeshKind.Disc, null, true);
     private readonly InstanceBatch particles = new(MeshKind.Plane, null, true);
@@ -74,11 +74,14 @@ internal sealed partial class SceneRenderer : IDisposable
         shader.SetView(Space.ToRay(view.Position), new Vector3(sky.R, sky.G, sky.B), 140f);
 
         BeginMode3D(ToCamera(view));
-        // The textured floor before the plain ground under it, which its depth then hides.
-        foreach (var b in activeTextured) DrawBatch(b);
+        // Plain before textured in each half, as before the split: a part lying flush on another
+        // (a mat on the tiled floor, the ticker on its board) is settled the same way where depth
+        // cannot tell them apart, and does not show in stripes.
         foreach (var b in plainBatches) if (b.Wide) DrawBatch(b);
+        foreach (var b in activeTextured) if (b.Wide) DrawBatch(b);
         GpuFlush.Now();
         foreach (var b in plainBatches) if (!b.Wide) DrawBatch(b);
+        foreach (var b in activeTextured) if (!b.Wide) DrawBatch(b);
         GpuFlush.Now();
         // Boards write depth like the opaque things they stand among, before anything blends over them.
         boards?.Draw();
@@ -139,10 +142,11 @@ internal sealed partial class SceneRenderer : IDisposable
             }
             if (mat.Texture is not null && texturesKnown(mat.Texture))
             {
-                if (!texturedBatches.TryGetValue((r.Mesh, mat), out var tb))
+                bool wide = radius > WideRadius;
+                if (!texturedBatches.TryGetValue((r.Mesh, mat, wide), out var tb))
                 {
-                    tb = new InstanceBatch(r.Mesh, mat, mat.Unlit);
-                    texturedBatches[(r.Mesh, mat)] = tb;
+                    tb = new InstanceBatch(r.Mesh, mat, mat.Unlit, 0, wide);
+                    texturedBatches[(r.Mesh, mat, wide)] = tb;
                 }
                 if (tb.Count == 0) activeTextured.Add(tb);
                 tb.Add(instance);
