@@ -13,6 +13,9 @@ public sealed class FrameStats
     public long DrawBytes { get; private set; }
     public int DrawFrames { get; private set; }
     public int DrawCalls { get; set; }
+    /// <summary>Mesh instances and triangles sent by the last frame's 3D pass.</summary>
+    public int Instances { get; set; }
+    public long Triangles { get; set; }
 
     private double stepMs, drawMs, presentMs;
     private int parts;
@@ -62,7 +65,7 @@ public sealed class FrameStats
     }
 
     public string DrawReport() =>
-        FormattableString.Invariant($"draw calls {DrawCalls} per frame, draw allocations {(DrawFrames == 0 ? 0 : DrawBytes / (double)DrawFrames):0} bytes per frame");
+        FormattableString.Invariant($"draw calls {DrawCalls} per frame ({Instances} instances, {Triangles} triangles), draw allocations {(DrawFrames == 0 ? 0 : DrawBytes / (double)DrawFrames):0} bytes per frame");
 
     public string Report() =>
         FormattableString.Invariant($"frames {count}, frame ms p50 {Percentile(50):0.00} p95 {Percentile(95):0.00} p99 {Percentile(99):0.00}")

@@ -111,6 +111,8 @@ public static class GameHost
                 renderer.Draw(world, screen);
                 if (frames >= 120) stats.AddDrawAllocation(GC.GetAllocatedBytesForCurrentThread() - allocBefore);
                 stats.DrawCalls = renderer.DrawCalls;
+                stats.Instances = renderer.Instances;
+                stats.Triangles = renderer.Triangles;
                 frames++;
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot is { } path) Screenshot(world, path);

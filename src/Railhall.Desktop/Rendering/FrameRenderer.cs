@@ -28,6 +28,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public FontBank Fonts => fonts;
     public int DrawCalls => scene.DrawCalls;
+    public int Instances => scene.Instances;
+    public long Triangles => scene.Triangles;
     public WorldCanvasRenderer Boards => boards;
     public PreviewRenderer Previews => previews;
     public bool ShowFps { get; set; }

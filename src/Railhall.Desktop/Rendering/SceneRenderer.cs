@@ -10,6 +10,9 @@ namespace Railhall.Desktop.Rendering;
 /// <summary>
 /// Draws the world's mesh renderers grouped by mesh kind and look, one instanced call per group;
 /// then the world-space boards, blob shadows, transparent objects far to near, and particles as billboards.
+/// Wide surfaces go first and are flushed at once, so a software renderer fills the floor on its own
+/// threads while this one works through the crowd; the rest of the opaque world is flushed likewise
+/// before the see-through layers.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -17,10 +20,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly TextureLibrary textures = new();
     private readonly LitShader shader = new();
-    private readonly RMaterial plain;
+    private readonly RMaterial[] plain = new RMaterial[2];
     private readonly Dictionary<string, RMaterial> texturedMaterials = new(StringComparer.Ordinal);
     private readonly InstanceBatch[] plainBatches;
-    private readonly Dictionary<(MeshKind, Engine.Material), InstanceBatch> texturedBatches = new();
+    private readonly Dictionary<(MeshKind, Engine.Material, bool), InstanceBatch> texturedBatches = new();
     private readonly List<InstanceBatch> activeTextured = new();
     private readonly InstanceBatch shadows = new(MeshKind.Disc, null, true);
     private readonly InstanceBatch particles = new(MeshKind.Plane, null, true);
@@ -31,22 +34,25 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        plain = LoadMaterialDefault();
-        plain.Shader = shader.Shader;
+        for (int i = 0; i < plain.Length; i++)
+        {
+            plain[i] = LoadMaterialDefault();
+            plain[i].Shader = shader.Of((ShadeKind)i);
+        }
         int kinds = Enum.GetValues<MeshKind>().Length;
-        plainBatches = new InstanceBatch[kinds * 2 * MeshLibrary.Levels];
+        plainBatches = new InstanceBatch[kinds * 2 * MeshLibrary.Levels * 2];
         for (int k = 0; k < kinds; k++)
             for (int detail = 0; detail < MeshLibrary.Levels; detail++)
-            {
-                plainBatches[PlainIndex((MeshKind)k, false, detail)] = new InstanceBatch((MeshKind)k, null, false, detail);
-                plainBatches[PlainIndex((MeshKind)k, true, detail)] = new InstanceBatch((MeshKind)k, null, true, detail);
-            }
+                for (int u = 0; u < 2; u++)
+                    for (int wide = 0; wide < 2; wide++)
+                        plainBatches[PlainIndex((MeshKind)k, u == 1, detail, wide == 1)] = new InstanceBatch((MeshKind)k, null, u == 1, detail, wide == 1);
     }
 
     public bool ShaderValid => shader.IsValid;
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
+    public long Triangles { get; private set; }
 
     public static Camera3D ToCamera(in CameraView view) => new()
     {
@@ -61,14 +67,22 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Instances = 0;
+        Triangles = 0;
         Gather(world, view, screen);
 
         var sky = world.Rendering.Sky;
         shader.SetView(Space.ToRay(view.Position), new Vector3(sky.R, sky.G, sky.B), 140f);
 
         BeginMode3D(ToCamera(view));
-        foreach (var b in plainBatches) DrawBatch(b);
-        foreach (var b in activeTextured) DrawBatch(b);
+        // Plain before textured in each half, as before the split: a part lying flush on another
+        // (a mat on the tiled floor, the ticker on its board) is settled the same way where depth
+        // cannot tell them apart, and does not show in stripes.
+        foreach (var b in plainBatches) if (b.Wide) DrawBatch(b);
+        foreach (var b in activeTextured) if (b.Wide) DrawBatch(b);
+        GpuFlush.Now();
+        foreach (var b in plainBatches) if (!b.Wide) DrawBatch(b);
+        foreach (var b in activeTextured) if (!b.Wide) DrawBatch(b);
+        GpuFlush.Now();
         // Boards write depth like the opaque things they stand among, before anything blends over them.
         boards?.Draw();
 
@@ -82,7 +96,14 @@ internal sealed partial class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private static int PlainIndex(MeshKind mesh, bool unlit, int detail) => ((int)mesh * 2 + (unlit ? 1 : 0)) * MeshLibrary.Levels + detail;
+    private static int PlainIndex(MeshKind mesh, bool unlit, int detail, bool wide = false) =>
+        (((int)mesh * 2 + (unlit ? 1 : 0)) * MeshLibrary.Levels + detail) * 2 + (wide ? 1 : 0);
+
+    /// <summary>
+    /// Above this bounding radius, in metres, a plain object is a wide surface: hazed per pixel (the
+    /// haze of its far corners would not blend truly across it) and drawn before everything else.
+    /// </summary>
+    public const float WideRadius = 6f;
 
     /// <summary>Below this many pixels of projected radius an object uses the coarse mesh.</summary>
     public const float CoarseBelowPixels = 22f;
@@ -116,15 +137,16 @@ internal sealed partial class SceneRenderer : IDisposable
             var instance = Space.Instance(w, mat.Color);
             if (mat.IsTransparent)
             {
-                AddTransparent(Vector3.DistanceSquared(center, view.Position), instance, r.Mesh, mat);
+                AddTransparent(Vector3.DistanceSquared(center, view.Position), instance, r.Mesh, mat, radius > WideRadius);
                 continue;
             }
             if (mat.Texture is not null && texturesKnown(mat.Texture))
             {
-                if (!texturedBatches.TryGetValue((r.Mesh, mat), out var tb))
+                bool wide = radius > WideRadius;
+                if (!texturedBatches.TryGetValue((r.Mesh, mat, wide), out var tb))
                 {
-                    tb = new InstanceBatch(r.Mesh, mat, mat.Unlit);
-                    texturedBatches[(r.Mesh, mat)] = tb;
+                    tb = new InstanceBatch(r.Mesh, mat, mat.Unlit, 0, wide);
+                    texturedBatches[(r.Mesh, mat, wide)] = tb;
                 }
                 if (tb.Count == 0) activeTextured.Add(tb);
                 tb.Add(instance);
@@ -134,7 +156,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 float depth = MathF.Max(0.1f, Vector3.Dot(center - view.Position, forward));
                 float pixels = view.Orthographic ? float.MaxValue : radius * focal / depth;
                 int detail = pixels < TinyBelowPixels ? 2 : pixels < CoarseBelowPixels ? 1 : 0;
-                plainBatches[PlainIndex(r.Mesh, mat.Unlit, detail)].Add(instance);
+                plainBatches[PlainIndex(r.Mesh, mat.Unlit, detail, radius > WideRadius)].Add(instance);
             }
         }
         GatherParticles(world, view, frustum);
@@ -180,7 +202,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private void AddTransparent(float distance, in Matrix4x4 instance, MeshKind mesh, Engine.Material mat)
+    private void AddTransparent(float distance, in Matrix4x4 instance, MeshKind mesh, Engine.Material mat, bool wide)
     {
         if (transparentCount == transparentKeys.Length)
         {
@@ -188,7 +210,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Array.Resize(ref transparentItems, transparentCount * 2);
         }
         transparentKeys[transparentCount] = distance;
-        transparentItems[transparentCount] = new TransparentItem(instance, mesh, mat);
+        transparentItems[transparentCount] = new TransparentItem(instance, mesh, mat, wide);
         transparentCount++;
     }
 
@@ -201,31 +223,39 @@ internal sealed partial class SceneRenderer : IDisposable
             ref var item = ref transparentItems[i];
             single.Count = 0;
             single.Add(item.Instance);
-            DrawBatch(single, item.Mesh, item.Material.Texture is not null ? item.Material : null, item.Material.Unlit);
+            DrawBatch(single, item.Mesh, item.Material.Texture is not null ? item.Material : null, item.Material.Unlit, item.Wide);
         }
     }
 
-    private void DrawBatch(InstanceBatch b) => DrawBatch(b, b.Mesh, b.Textured, b.Unlit);
+    private void DrawBatch(InstanceBatch b) => DrawBatch(b, b.Mesh, b.Textured, b.Unlit, b.Wide);
 
-    private void DrawBatch(InstanceBatch b, MeshKind mesh, Engine.Material? textured, bool unlit)
+    private void DrawBatch(InstanceBatch b, MeshKind mesh, Engine.Material? textured, bool unlit, bool wide)
     {
         if (b.Count == 0) return;
-        var material = plain;
+        var kind = wide ? ShadeKind.Wide : ShadeKind.Small;
+        RMaterial material;
         if (textured?.Texture is { } name && textures.TryGet(name, out var tex))
         {
+            kind = ShadeKind.Textured;
             if (!texturedMaterials.TryGetValue(name, out material))
             {
                 material = LoadMaterialDefault();
-                material.Shader = shader.Shader;
+                material.Shader = shader.Of(kind);
                 SetMaterialTexture(ref material, MaterialMapIndex.Albedo, tex);
                 texturedMaterials[name] = material;
             }
-            shader.SetTexture(textured.TextureScale, textured.TextureOffset, worldMapped: name == "tiles", isUnlit: unlit);
+            shader.SetTexture(kind, textured.TextureScale, textured.TextureOffset, worldMapped: name == "tiles", isUnlit: unlit);
         }
-        else shader.SetTexture(Vector2.One, Vector2.Zero, worldMapped: false, isUnlit: unlit);
-        DrawMeshInstanced(meshes.Get(mesh, b.Detail), material, b.Items, b.Count);
+        else
+        {
+            material = plain[(int)kind];
+            shader.SetTexture(kind, Vector2.One, Vector2.Zero, worldMapped: false, isUnlit: unlit);
+        }
+        var m = meshes.Get(mesh, b.Detail);
+        DrawMeshInstanced(m, material, b.Items, b.Count);
         DrawCalls++;
         Instances += b.Count;
+        Triangles += (long)m.TriangleCount * b.Count;
     }
 
     /// <summary>A bounding sphere radius for a unit primitive under the given world matrix.</summary>
@@ -245,5 +275,5 @@ internal sealed partial class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private readonly record struct TransparentItem(Matrix4x4 Instance, MeshKind Mesh, Engine.Material Material);
+    private readonly record struct TransparentItem(Matrix4x4 Instance, MeshKind Mesh, Engine.Material Material, bool Wide);
 }
