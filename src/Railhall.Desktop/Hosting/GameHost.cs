@@ -118,6 +118,7 @@ public static class GameHost
                 if (last && options.Screenshot is { } path) Screenshot(world, path);
                 double drawn = frameClock.Elapsed.TotalMilliseconds;
                 EndDrawing();
+                input.Sample();
                 double workMs = frameClock.Elapsed.TotalMilliseconds;
                 stats.AddParts(stepped, drawn - stepped, workMs - drawn);
                 stats.AddWork(workMs);

@@ -18,7 +18,7 @@ internal sealed class RaylibInput : IInputSource
 
     // What the polls between two frames saw; raylib keeps only the last poll's edges and key queue.
     private readonly List<Key> keysSeen = new();
-    private bool pressSeen, releaseSeen, downSeen, gamepadASeen;
+    private bool pressSeen, releaseSeen, downSeen, gamepadASeen, lastDown;
     private bool tapped, gamepadA;
 
     public bool IsKeyDown(Key key) => ToRaylib.TryGetValue(key, out var k) && Raylib.IsKeyDown(k);
@@ -29,9 +29,13 @@ internal sealed class RaylibInput : IInputSource
         // The queue sees a press and release within one frame, which IsKeyPressed misses.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (FromRaylib.TryGetValue((KeyboardKey)code, out var k)) keysSeen.Add(k);
-        if (IsMouseButtonPressed(MouseButton.Left)) pressSeen = true;
-        if (pressSeen && IsMouseButtonReleased(MouseButton.Left)) releaseSeen = true;
-        if (IsMouseButtonDown(MouseButton.Left)) downSeen = true;
+        // Edges by what the samples saw as well as by raylib's: raylib also polls inside EndDrawing,
+        // and an edge of that poll is gone by the next, though the button's state shows it.
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        if (IsMouseButtonPressed(MouseButton.Left) || (down && !lastDown)) pressSeen = true;
+        if (pressSeen && (IsMouseButtonReleased(MouseButton.Left) || (!down && lastDown))) releaseSeen = true;
+        if (down) downSeen = true;
+        lastDown = down;
         if (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) gamepadASeen = true;
     }
 
