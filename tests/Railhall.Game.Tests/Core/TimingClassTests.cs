@@ -155,8 +155,6 @@ public class TimingClassTests
         w.Add<TimingClass>();
         for (int i = 0; i < 50; i++) w.Add<Ticker>("t" + i);
         w.RunFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.RunFrames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => w.RunFrames(200)));
     }
 }
