@@ -63,21 +63,7 @@ public sealed class HandlerList
         ExceptionDispatchInfo? first = null;
         try
         {
-            for (int i = 0; i < n; i++)
-            {
-                var h = list[i];
-                if (faults is { Catches: false })
-                {
-                    h();
-                    continue;
-                }
-                try { h(); }
-                catch (Exception e)
-                {
-                    if (faults is not null) faults.Report(h, hook, e);
-                    else first ??= ExceptionDispatchInfo.Capture(e);
-                }
-            }
+            for (int i = 0; i < n; i++) Handlers.Call(list[i], faults, hook, ref first);
         }
         finally
         {

@@ -13,20 +13,7 @@ public static class Handlers
     {
         if (handlers is null) return;
         ExceptionDispatchInfo? first = null;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (faults is { Catches: false })
-            {
-                h();
-                continue;
-            }
-            try { h(); }
-            catch (Exception e)
-            {
-                if (faults is not null) faults.Report(h, hook, e);
-                else first ??= ExceptionDispatchInfo.Capture(e);
-            }
-        }
+        foreach (var h in Delegate.EnumerateInvocationList(handlers)) Call(h, faults, hook, ref first);
         first?.Throw();
     }
 
@@ -49,5 +36,21 @@ public static class Handlers
             }
         }
         first?.Throw();
+    }
+
+    /// <summary>Calls one handler: a fault goes to <paramref name="faults"/>, or is kept in <paramref name="first"/> to be thrown once all have run.</summary>
+    internal static void Call(Action h, Faults? faults, string hook, ref ExceptionDispatchInfo? first)
+    {
+        if (faults is { Catches: false })
+        {
+            h();
+            return;
+        }
+        try { h(); }
+        catch (Exception e)
+        {
+            if (faults is not null) faults.Report(h, hook, e);
+            else first ??= ExceptionDispatchInfo.Capture(e);
+        }
     }
 }
