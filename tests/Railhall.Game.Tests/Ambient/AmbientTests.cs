@@ -95,9 +95,7 @@ public sealed class AmbientTests : IDisposable
         h.World.CreateObject("Blade", fan.Transform);
         h.RunFrames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => h.RunFrames(120)));
     }
 
     [Fact]
