@@ -8,10 +8,11 @@ namespace Railhall.Testing;
 /// </summary>
 public static class SteadyAllocation
 {
-    public static long Of(Action work, int windows = 3)
+    /// <param name="everyWindow">Run every window even once one was quiet, for a check that counts on the work done.</param>
+    public static long Of(Action work, int windows = 3, bool everyWindow = false)
     {
         long least = long.MaxValue;
-        for (int w = 0; w < windows && least > 0; w++)
+        for (int w = 0; w < windows && (least > 0 || everyWindow); w++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();

@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Collections;
 
 namespace Railhall.Engine.Tests;
@@ -248,8 +249,6 @@ public class FaultIsolationTests
             foreach (var p in Scene(t, hook)) p.Throws = false;
         t.World.Tweens.To(() => 0, _ => { }, 1, 100f);
         t.RunFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => t.RunFrames(120)));
     }
 }

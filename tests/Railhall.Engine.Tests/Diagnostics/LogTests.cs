@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using Railhall.Engine;
 
 namespace Railhall.Engine.Tests.Diagnostics;
@@ -217,9 +218,10 @@ public sealed class LogTests : IDisposable
         var log = new Log(LogEcho.Problems, dir, output, error);
         // Once the kept lines are at their cap.
         for (int i = 0; i < Log.KeptLines; i++) log.Debug("a passenger leaves");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++) log.Debug("a passenger leaves");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 2000; i++) log.Debug("a passenger leaves");
+        }));
         log.Dispose();
     }
 

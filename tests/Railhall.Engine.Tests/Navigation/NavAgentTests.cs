@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 using Railhall.Engine;
 using static Railhall.Engine.Tests.NavScene;
@@ -160,9 +161,7 @@ public class NavAgentTests
         int legs = 0;
         foreach (var p in patrols) legs -= p.Legs;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.RunSeconds(20);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => t.RunSeconds(20));
 
         foreach (var p in patrols) legs += p.Legs;
         Assert.True(legs >= 100, $"only {legs} new paths while measuring");

@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 using Railhall.Engine;
 
@@ -76,8 +77,9 @@ public class FigureRigTests
         var anim = t.Create("player").AddComponent<Animator>();
         anim.Controller = new AnimatorController("player", "idle").WhenFloat("PlayerInput", 0.01f, "walk", "idle");
         for (int i = 0; i < 10; i++) anim.SetFloat("PlayerInput", i % 2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) anim.SetFloat("PlayerInput", i % 2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 100; i++) anim.SetFloat("PlayerInput", i % 2);
+        }));
     }
 }

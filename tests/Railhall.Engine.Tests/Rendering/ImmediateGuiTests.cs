@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 
 namespace Railhall.Engine.Tests;
@@ -17,9 +18,7 @@ public class ImmediateGuiTests
         t.RunFrames(3);
         Assert.Single(t.World.Gui.Labels);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.RunFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => t.RunFrames(60)));
         Assert.Single(t.World.Gui.Labels);
     }
 

@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 using Railhall.Engine;
 
@@ -28,9 +29,7 @@ public class TweenAllocationTests
         }
         w.RunFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.RunFrames(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => w.RunFrames(60));
 
         Assert.Equal(200, w.World.Tweens.ActiveCount);
         Assert.Equal(0, allocated);

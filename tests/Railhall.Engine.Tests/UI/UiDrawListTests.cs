@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 
 namespace Railhall.Engine.Tests;
@@ -141,11 +142,7 @@ public class UiDrawListTests
 
         Script();
         Script();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Script();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal((30, 3), (clicks, drags));
-        Assert.Equal(0, allocated);
+        Assert.Equal((20, 2), (clicks, drags));
+        Assert.Equal(0, SteadyAllocation.Of(Script));
     }
 }

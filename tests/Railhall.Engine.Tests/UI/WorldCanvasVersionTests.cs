@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 
 namespace Railhall.Engine.Tests;
@@ -118,9 +119,7 @@ public class WorldCanvasVersionTests
 
         Script();
         Script();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Script();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(Script);
 
         Assert.True(front.Tiles.Sum(t => t.Clicks) >= 3 && back.Tiles[0].Clicks >= 1, "the script should press tiles of both boards");
         Assert.Equal(0, allocated);

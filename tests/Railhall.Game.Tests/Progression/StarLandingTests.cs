@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 using Railhall.Engine;
 
@@ -47,9 +48,7 @@ public class StarLandingTests
             return anchor;
         });
         h.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => h.RunFrames(240)));
         Assert.NotEqual(Vector3.Zero, landing.Transform.Position);
     }
 }

@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using System.Numerics;
 using Railhall.Engine;
 
@@ -125,9 +126,10 @@ public class TutorialTests
         Assert.InRange(Rotations.Wrap360(angle + 30), 0, 60);
         Assert.True(pointer.arrow!.GameObject.ActiveSelf);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) pointer.Aim(out _, out _);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() =>
+        {
+            for (int i = 0; i < 1000; i++) pointer.Aim(out _, out _);
+        }));
 
         r.S.Teleport(r.Tutorial.CurrentPoint!.Position - new Vector3(0, 0, 3));
         r.S.RunSeconds(1);

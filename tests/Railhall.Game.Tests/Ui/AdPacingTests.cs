@@ -1,3 +1,4 @@
+using Railhall.Testing;
 using Railhall.Engine;
 
 namespace Railhall.Game.Tests;
@@ -170,9 +171,8 @@ public class AdPacingTests
         h.RunFrames(2);
         ads.TimeReset();
         h.RunFrames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Every window runs, so the bar below has seen 300 frames however quiet the first one was.
+        Assert.Equal(0, SteadyAllocation.Of(() => h.RunFrames(80), windows: 3, everyWindow: true));
         Assert.InRange(ads.EnergyFillImage!.FillAmount, 0.93f, 0.95f);
     }
 }
