@@ -122,7 +122,8 @@ public sealed class TrainOperationDetect : GenericS<TrainOperationDetect>
 
     public void COmpleteProcess()
     {
-        Log.Error("GGGGG...22");
+        // A progress marker at error level: kept in the log file, not echoed to the player's console.
+        Log.ErrorQuietly("GGGGG...22");
         CompliteProccesDone();
     }
 
