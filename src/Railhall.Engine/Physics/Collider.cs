@@ -10,9 +10,9 @@ public abstract class Collider : Behaviour, IIndexedItem
 {
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
-    // The physics grids' bookkeeping: its row in the state table, the grid it is filed in, and for how many steps it has not moved.
+    // The physics' bookkeeping: its row in the state table, where it is filed, and for how many steps it has not moved.
     internal int Id = -1;
-    internal ColliderGrid? Grid;
+    internal Filing Filed;
     internal int StillSteps;
     // Its place in the world's list (bodies are visited in that order), and whether it is one of the bodies.
     internal int Slot = -1;

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders, trigger pairs and the character controllers' sliding. Colliders stay filed in two
-/// ground-plane grids, a fine one for those that move (bodies, and anything moved lately) and a
-/// coarse one for those that stand; each fixed step files again only what changed. Each body
-/// collider then finds its overlaps in both. Enter and exit follow from the overlap before and
+/// Colliders, trigger pairs and the character controllers' sliding. Colliders that stand are filed
+/// in a coarse ground-plane grid, those that move (bodies, and anything moved lately) in a list kept
+/// in order along x; each fixed step files again only what changed. Each body collider then finds
+/// its overlaps among both. Enter and exit follow from the overlap before and
 /// after the step; stay runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
@@ -17,7 +17,7 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly IndexedList<Collider> colliders = new();
     private readonly ColliderGrid settled = new(4f);
-    private readonly ColliderGrid moving = new(1f);
+    private readonly MovingColliders moving = new();
     // One row per collider, by id; ids of colliders that left are handed out again.
     private ColliderState[] state = new ColliderState[64];
     private Collider?[] byId = new Collider?[64];
@@ -36,6 +36,11 @@ public sealed class PhysicsWorld
     private readonly List<Pair> previous = new();
     private readonly Stack<Pair> spare = new();
     private readonly IdBuffer found = new();
+    // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
+    // the first of those it owns (valid at the step in ownedStep) and, by pair, the next one.
+    private readonly IdBuffer meetA = new(), meetB = new();
+    private int[] owned = new int[64], ownedStep = new int[64];
+    private int[] nextOwned = new int[64];
     // Each body's pairs of the last step in candidate order, and those of this step being written:
     // most steps a body finds the same ones again, and takes them from here without a hash lookup.
     private PairList known = new(), next = new();
@@ -64,6 +69,8 @@ public sealed class PhysicsWorld
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref stamps, id * 2);
+            Array.Resize(ref owned, id * 2);
+            Array.Resize(ref ownedStep, id * 2);
             known.Grow(id * 2);
             next.Grow(id * 2);
         }
@@ -80,7 +87,7 @@ public sealed class PhysicsWorld
             IsTrigger = c.IsTrigger,
         };
         c.StillSteps = 0;
-        c.Grid = null;
+        c.Filed = Filing.Nowhere;
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
@@ -223,27 +230,28 @@ public sealed class PhysicsWorld
         FileChanged();
         current.Clear();
         var st = state;
+        OwnMovingOverlaps(st);
         var ids = found.Items;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
-            Query(a.Bounds, ia, found);
+            QuerySettled(a.Bounds, ia, found);
             ids = found.Items;
             // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
             int kept = 0;
             for (int j = 0; j < found.Count; j++)
             {
                 int ib = ids[j];
-                ref var b = ref st[ib];
-                if (!(a.IsTrigger || b.IsTrigger)) continue;
-                // Two bodies meet once: the one visited first has already found the pair.
-                if (b.InBodies && b.Slot < a.Slot) continue;
-                if (b.Body is not null && b.Body == a.Body) continue;
-                if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
-                ids[kept++] = ib;
+                if (Meets(ref a, ref st[ib])) ids[kept++] = ib;
             }
+            if (ownedStep[ia] == stepStamp)
+                for (int k = owned[ia]; k >= 0; k = nextOwned[k])
+                {
+                    if (kept == ids.Length) ids = found.Grow();
+                    ids[kept++] = meetB.Items[k];
+                }
             if (kept > 1) SortBySerial(ids, kept, st);
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
@@ -305,6 +313,40 @@ public sealed class PhysicsWorld
             else Release(p);
         }
         current.Clear();
+    }
+
+    // Whether body a and a collider it found make a pair.
+    private static bool Meets(ref ColliderState a, ref ColliderState b)
+    {
+        if (!(a.IsTrigger || b.IsTrigger)) return false;
+        // Two bodies meet once: the one visited first has already found the pair.
+        if (b.InBodies && b.Slot < a.Slot) return false;
+        if (b.Body is not null && b.Body == a.Body) return false;
+        return ShapeTests.Overlap(a.Shape, b.Shape);
+    }
+
+    // Each meeting of two moving colliders goes to the body that visits it: the earlier of two
+    // bodies, or the one body. Those that make a pair are chained from it, the other side in meetB.
+    private void OwnMovingOverlaps(ColliderState[] st)
+    {
+        meetA.Count = meetB.Count = 0;
+        moving.Overlapping(meetA, meetB);
+        int n = meetA.Count;
+        if (nextOwned.Length < n) nextOwned = new int[Math.Max(n, nextOwned.Length * 2)];
+        var first = meetA.Items;
+        var second = meetB.Items;
+        for (int k = 0; k < n; k++)
+        {
+            int u = first[k], v = second[k];
+            if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
+            else if (st[v].InBodies) (u, v) = (v, u);
+            else continue;
+            if (!Meets(ref st[u], ref st[v])) continue;
+            second[k] = v;
+            nextOwned[k] = ownedStep[u] == stepStamp ? owned[u] : -1;
+            owned[u] = k;
+            ownedStep[u] = stepStamp;
+        }
     }
 
     private void Release(Pair p)
@@ -382,17 +424,17 @@ public sealed class PhysicsWorld
             if (c.Body is not null)
             {
                 Unwatch(c);
-                if (!same || c.Grid != moving) Refile(c, moving, b);
+                if (!same || c.Filed != Filing.Moving) Refile(c, Filing.Moving, b);
             }
-            else if (c.Grid is null && same) Refile(c, settled, b);
-            else if (!same || c.Grid == moving)
+            else if (c.Filed == Filing.Nowhere && same) Refile(c, Filing.Settled, b);
+            else if (!same || c.Filed == Filing.Moving)
             {
                 if (!same)
                 {
                     c.StillSteps = 0;
                     c.MovedStep = stepStamp;
                 }
-                if (!same || c.Grid != moving) Refile(c, moving, b);
+                if (!same || c.Filed != Filing.Moving) Refile(c, Filing.Moving, b);
                 Watch(c);
             }
         }
@@ -404,19 +446,24 @@ public sealed class PhysicsWorld
             if (c.MovedStep == stepStamp) continue;
             if (++c.StillSteps < SettleSteps) continue;
             Unwatch(c);
-            Refile(c, settled, state[c.Id].Bounds);
+            Refile(c, Filing.Settled, state[c.Id].Bounds);
         }
     }
 
-    private void Refile(Collider c, ColliderGrid grid, Bounds b)
+    private void Refile(Collider c, Filing to, Bounds b)
     {
         ref var s = ref state[c.Id];
-        if (c.Grid == grid) grid.Move(c.Id, s.Bounds, b);
+        if (c.Filed == to)
+        {
+            if (to == Filing.Moving) moving.Move(c.Id, b);
+            else settled.Move(c.Id, s.Bounds, b);
+        }
         else
         {
-            c.Grid?.Remove(c.Id, s.Bounds);
-            grid.Add(c.Id, b);
-            c.Grid = grid;
+            Unfile(c);
+            if (to == Filing.Moving) moving.Add(c.Id, b);
+            else settled.Add(c.Id, b);
+            c.Filed = to;
         }
         s.Bounds = b;
     }
@@ -441,20 +488,33 @@ public sealed class PhysicsWorld
 
     private void Unfile(Collider c)
     {
-        c.Grid?.Remove(c.Id, state[c.Id].Bounds);
-        c.Grid = null;
+        if (c.Filed == Filing.Settled) settled.Remove(c.Id, state[c.Id].Bounds);
+        else if (c.Filed == Filing.Moving) moving.Remove(c.Id);
+        c.Filed = Filing.Nowhere;
     }
 
-    private void Query(Bounds b, int self, IdBuffer results)
+    private void Query(Bounds b, IdBuffer results)
     {
         results.Count = 0;
         stamp++;
-        // A body asks the settled grid about nearly the same cells step after step.
-        bool cells = self >= 0 ? settled.QueryNear(b, self, stamps, stamp, results) : settled.Query(b, self, stamps, stamp, results);
-        if (cells && moving.Query(b, self, stamps, stamp, results)) return;
+        moving.Query(b, -1, stamps, stamp, results);
+        if (!settled.Query(b, -1, stamps, stamp, results)) AddSettled(b, -1, results);
+    }
+
+    // A body asks the settled grid about nearly the same cells step after step.
+    private void QuerySettled(Bounds b, int self, IdBuffer results)
+    {
+        results.Count = 0;
+        stamp++;
+        if (!settled.QueryNear(b, self, stamps, stamp, results)) AddSettled(b, self, results);
+    }
+
+    // Too big an area to walk cell by cell: every settled collider is looked at.
+    private void AddSettled(Bounds b, int self, IdBuffer results)
+    {
         foreach (var c in colliders)
         {
-            if (c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
+            if (c.Filed != Filing.Settled || c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
             stamps[c.Id] = stamp;
             results.Add(c.Id);
         }
@@ -467,7 +527,7 @@ public sealed class PhysicsWorld
     private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
-        Query(area, -1, found);
+        Query(area, found);
         for (int i = 0; i < found.Count; i++)
         {
             var c = byId[found.Items[i]]!;
