@@ -80,21 +80,36 @@ internal sealed class MovingColliders
         Sort();
         var e = entries;
         int n = Count;
+        int count = firsts.Count;
+        var one = firsts.Items;
+        var two = seconds.Items;
         for (int i = 0; i < n; i++)
         {
+            // Room for every later entry, so each is written whether it meets or not: meeting is a
+            // coin toss in a crowd, and a guessed branch would often be wrong.
+            if (count + n - i > one.Length || count + n - i > two.Length)
+            {
+                firsts.Count = seconds.Count = count;
+                one = firsts.Grow();
+                two = seconds.Grow();
+                i--;
+                continue;
+            }
             ref var a = ref e[i];
             float reach = a.Bounds.Max.X;
             var aMin = Min(a);
             var aMax = Max(a);
+            int id = a.Id;
             // A least x that is no number sorts last and stops the walk: such bounds meet nothing.
             for (int j = i + 1; j < n && e[j].Bounds.Min.X <= reach; j++)
             {
                 ref var b = ref e[j];
-                if (!Meet(aMin, aMax, Min(b), Max(b))) continue;
-                firsts.Add(a.Id);
-                seconds.Add(b.Id);
+                one[count] = id;
+                two[count] = b.Id;
+                count += Meet(aMin, aMax, Min(b), Max(b)) ? 1 : 0;
             }
         }
+        firsts.Count = seconds.Count = count;
     }
 
     /// <summary>Adds the ids whose bounds meet <paramref name="b"/>, but <paramref name="self"/>, each once per <paramref name="stamp"/>.</summary>
