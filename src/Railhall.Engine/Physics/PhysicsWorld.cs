@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
 
@@ -41,6 +42,13 @@ public sealed class PhysicsWorld
     private readonly IdBuffer meetA = new(), meetB = new();
     private int[] owned = new int[64], ownedStep = new int[64];
     private int[] nextOwned = new int[64];
+    // Most bodies stand still most steps, and settled colliders seldom change: what a body met among
+    // them holds while both stay as they were. The epoch counts changes to the settled side (filing,
+    // shapes, trigger flags); each body keeps the settled ids it met and the epoch then, plus one.
+    private int settledEpoch;
+    private int[] metEpoch = new int[64];
+    private int[]?[] met = new int[]?[64];
+    private int[] metCount = new int[64];
     // Each body's pairs of the last step in candidate order, and those of this step being written:
     // most steps a body finds the same ones again, and takes them from here without a hash lookup.
     private PairList known = new(), next = new();
@@ -70,12 +78,16 @@ public sealed class PhysicsWorld
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref owned, id * 2);
+            Array.Resize(ref metEpoch, id * 2);
+            Array.Resize(ref met, id * 2);
+            Array.Resize(ref metCount, id * 2);
             Array.Resize(ref ownedStep, id * 2);
             known.Grow(id * 2);
             next.Grow(id * 2);
         }
         c.Id = id;
         byId[id] = c;
+        metEpoch[id] = 0;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -148,13 +160,18 @@ public sealed class PhysicsWorld
         changed.Add(c);
     }
 
-    internal void TriggerChanged(Collider c) => state[c.Id].IsTrigger = c.IsTrigger;
+    internal void TriggerChanged(Collider c)
+    {
+        state[c.Id].IsTrigger = c.IsTrigger;
+        settledEpoch++;
+    }
 
     internal void BodyChanged(Collider c)
     {
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
+        metEpoch[c.Id] = 0;
         Changed(c);
     }
 
@@ -237,15 +254,8 @@ public sealed class PhysicsWorld
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
-            QuerySettled(a.Bounds, ia, found);
+            int kept = MeetSettled(ia, ref a);
             ids = found.Items;
-            // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
-            int kept = 0;
-            for (int j = 0; j < found.Count; j++)
-            {
-                int ib = ids[j];
-                if (Meets(ref a, ref st[ib])) ids[kept++] = ib;
-            }
             if (ownedStep[ia] == stepStamp)
                 for (int k = owned[ia]; k >= 0; k = nextOwned[k])
                 {
@@ -313,6 +323,38 @@ public sealed class PhysicsWorld
             else Release(p);
         }
         current.Clear();
+    }
+
+    // The settled colliders body a makes pairs with, into found's items; the count.
+    private int MeetSettled(int ia, ref ColliderState a)
+    {
+        ref var list = ref met[ia];
+        int[] ids;
+        int kept;
+        if (metEpoch[ia] == settledEpoch + 1)
+        {
+            kept = metCount[ia];
+            ids = found.Items;
+            while (ids.Length < kept) ids = found.Grow();
+            Array.Copy(list!, ids, kept);
+            return kept;
+        }
+        QuerySettled(a.Bounds, ia, found);
+        ids = found.Items;
+        // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
+        kept = 0;
+        var st = state;
+        for (int j = 0; j < found.Count; j++)
+        {
+            int ib = ids[j];
+            if (Meets(ref a, ref st[ib])) ids[kept++] = ib;
+        }
+        list ??= new int[4];
+        if (list.Length < kept) Array.Resize(ref list, Math.Max(kept, list.Length * 2));
+        Array.Copy(ids, list, kept);
+        metCount[ia] = kept;
+        metEpoch[ia] = settledEpoch + 1;
+        return kept;
     }
 
     // Whether body a and a collider it found make a pair.
@@ -418,7 +460,12 @@ public sealed class PhysicsWorld
             c.Queued = false;
             c.Refresh();
             ref var s = ref state[c.Id];
-            s.Shape = c.Shape;
+            if (!SameBits(s.Shape, c.Shape))
+            {
+                metEpoch[c.Id] = 0;
+                if (c.Filed == Filing.Settled) settledEpoch++;
+                s.Shape = c.Shape;
+            }
             var b = c.ShapeBounds;
             bool same = b == s.Bounds;
             if (c.Body is not null)
@@ -450,8 +497,13 @@ public sealed class PhysicsWorld
         }
     }
 
+    // Bit for bit, so a shape that only looks equal (a zero's sign, a value that is no number) counts as changed.
+    private static bool SameBits(in WorldShape x, in WorldShape y) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in x)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in y)));
+
     private void Refile(Collider c, Filing to, Bounds b)
     {
+        if (to == Filing.Settled || c.Filed == Filing.Settled) settledEpoch++;
         ref var s = ref state[c.Id];
         if (c.Filed == to)
         {
@@ -488,6 +540,7 @@ public sealed class PhysicsWorld
 
     private void Unfile(Collider c)
     {
+        if (c.Filed == Filing.Settled) settledEpoch++;
         if (c.Filed == Filing.Settled) settled.Remove(c.Id, state[c.Id].Bounds);
         else if (c.Filed == Filing.Moving) moving.Remove(c.Id);
         c.Filed = Filing.Nowhere;
