@@ -336,7 +336,8 @@ public sealed class PhysicsWorld
             kept = metCount[ia];
             ids = found.Items;
             while (ids.Length < kept) ids = found.Grow();
-            Array.Copy(list!, ids, kept);
+            // Mostly none or one: a loop beats the call.
+            for (int j = 0; j < kept; j++) ids[j] = list![j];
             return kept;
         }
         QuerySettled(a.Bounds, ia, found);
@@ -426,17 +427,16 @@ public sealed class PhysicsWorld
     private void Dispatch(Pair p, TriggerPhase phase)
     {
         var lc = world.Lifecycle;
-        SendTo(lc, p.A, p.BodyA, p.B, phase);
-        SendTo(lc, p.B, p.BodyB, p.A, phase);
+        SendTo(lc, p.A, p.ObjectA, p.BodyObjectA, p.B, phase);
+        SendTo(lc, p.B, p.ObjectB, p.BodyObjectB, p.A, phase);
     }
 
     // The body the pair began with hears it to the end, so its enter and exit always match.
-    private static void SendTo(Lifecycle lc, Collider self, Behaviour? body, Collider other, TriggerPhase phase)
+    private static void SendTo(Lifecycle lc, Collider self, GameObject go, GameObject? bodyObject, Collider other, TriggerPhase phase)
     {
         if (self.IsDestroyed) return;
-        var go = self.GameObject;
         if (Listens(go, phase)) lc.DispatchTrigger(go, other, phase);
-        if (body is not null && body.GameObject != go && Listens(body.GameObject, phase)) lc.DispatchTrigger(body.GameObject, other, phase);
+        if (bodyObject is not null && Listens(bodyObject, phase)) lc.DispatchTrigger(bodyObject, other, phase);
     }
 
     // In a crowd most pairs are two walkers staying side by side, and walkers have no stay hook.
@@ -707,6 +707,9 @@ public sealed class PhysicsWorld
         public int IdA, IdB;
         public Behaviour? BodyA;
         public Behaviour? BodyB;
+        // Each side's object, and its body's when that is another one: a crowd's stays read only these.
+        public GameObject ObjectA = null!, ObjectB = null!;
+        public GameObject? BodyObjectA, BodyObjectB;
         public long Key;
         public int SeenStamp;
         public bool IsNew;
@@ -720,6 +723,10 @@ public sealed class PhysicsWorld
             IdB = idB;
             BodyA = bodyA;
             BodyB = bodyB;
+            ObjectA = a.GameObject;
+            ObjectB = b.GameObject;
+            BodyObjectA = bodyA is not null && bodyA.GameObject != ObjectA ? bodyA.GameObject : null;
+            BodyObjectB = bodyB is not null && bodyB.GameObject != ObjectB ? bodyB.GameObject : null;
             Key = key;
             SeenStamp = seen;
             IsNew = true;
@@ -730,6 +737,8 @@ public sealed class PhysicsWorld
         {
             A = B = null!;
             BodyA = BodyB = null;
+            ObjectA = ObjectB = null!;
+            BodyObjectA = BodyObjectB = null;
         }
     }
 }
