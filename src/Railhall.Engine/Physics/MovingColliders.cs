@@ -1,5 +1,5 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
@@ -8,12 +8,19 @@ namespace Railhall.Engine;
 /// The colliders that move, kept in order of their bounds' least x. Walkers shuffle but seldom pass
 /// each other, so step to step the order is nearly right and an insertion sort mends it in one pass;
 /// then each pair of bounds that meet is found by walking forward from each collider only as far
-/// as its own x reaches, in memory laid side by side.
+/// as its own x reaches, four neighbours at a time.
 /// </summary>
 internal sealed class MovingColliders
 {
-    private Entry[] entries = new Entry[64];
-    // Where each id sits in the entries, by id.
+    // One array per bounds field, in sorted order, so four neighbours load as one vector each. Past
+    // the last entry a few least x of +infinity stand guard: no walk reads beyond them.
+    private const int Guard = Lanes;
+    private const int Lanes = 4;
+    private float[] minX = Guarded(64), maxX = new float[64 + Guard];
+    private float[] minY = new float[64 + Guard], maxY = new float[64 + Guard];
+    private float[] minZ = new float[64 + Guard], maxZ = new float[64 + Guard];
+    private int[] ids = new int[64 + Guard];
+    // Where each id sits, by id.
     private int[] index = new int[64];
     private bool unsorted;
     // The widest bounds along x: a query starts that far before its own least x.
@@ -23,10 +30,10 @@ internal sealed class MovingColliders
 
     public void Add(int id, Bounds b)
     {
-        if (Count == entries.Length) Array.Resize(ref entries, Count * 2);
+        if (Count + Guard == minX.Length) GrowEntries();
         if (id >= index.Length) Array.Resize(ref index, Math.Max(id + 1, index.Length * 2));
-        entries[Count] = new Entry(b, id);
-        index[id] = Count++;
+        Write(Count, id, b);
+        Count++;
         unsorted = true;
     }
 
@@ -35,16 +42,20 @@ internal sealed class MovingColliders
         int at = index[id];
         Count--;
         // Shifting down keeps the order, so the next sort has nothing new to mend.
-        for (int i = at; i < Count; i++)
-        {
-            entries[i] = entries[i + 1];
-            index[entries[i].Id] = i;
-        }
+        int tail = Count - at;
+        Array.Copy(minX, at + 1, minX, at, tail + Guard);
+        Array.Copy(maxX, at + 1, maxX, at, tail);
+        Array.Copy(minY, at + 1, minY, at, tail);
+        Array.Copy(maxY, at + 1, maxY, at, tail);
+        Array.Copy(minZ, at + 1, minZ, at, tail);
+        Array.Copy(maxZ, at + 1, maxZ, at, tail);
+        Array.Copy(ids, at + 1, ids, at, tail);
+        for (int i = at; i < Count; i++) index[ids[i]] = i;
     }
 
     public void Move(int id, Bounds b)
     {
-        entries[index[id]] = new Entry(b, id);
+        Write(index[id], id, b);
         unsorted = true;
     }
 
@@ -53,23 +64,26 @@ internal sealed class MovingColliders
     {
         if (!unsorted) return;
         unsorted = false;
-        var e = entries;
         float wide = 0;
         for (int i = 0; i < Count; i++)
         {
-            var x = e[i];
-            float key = Key(x);
-            float width = x.Bounds.Max.X - x.Bounds.Min.X;
+            float width = maxX[i] - minX[i];
             if (width > wide) wide = width;
+            float key = Key(minX[i]);
             int j = i - 1;
-            if (j < 0 || Key(e[j]) <= key) continue;
-            for (; j >= 0 && Key(e[j]) > key; j--)
-            {
-                e[j + 1] = e[j];
-                index[e[j + 1].Id] = j + 1;
-            }
-            e[j + 1] = x;
-            index[x.Id] = j + 1;
+            if (j < 0 || Key(minX[j]) <= key) continue;
+            float x0 = minX[i], x1 = maxX[i], y0 = minY[i], y1 = maxY[i], z0 = minZ[i], z1 = maxZ[i];
+            int id = ids[i];
+            for (; j >= 0 && Key(minX[j]) > key; j--) Copy(j, j + 1);
+            j++;
+            minX[j] = x0;
+            maxX[j] = x1;
+            minY[j] = y0;
+            maxY[j] = y1;
+            minZ[j] = z0;
+            maxZ[j] = z1;
+            ids[j] = id;
+            index[id] = j;
         }
         widest = wide;
     }
@@ -78,16 +92,14 @@ internal sealed class MovingColliders
     public void Overlapping(IdBuffer firsts, IdBuffer seconds)
     {
         Sort();
-        var e = entries;
         int n = Count;
         int count = firsts.Count;
         var one = firsts.Items;
         var two = seconds.Items;
+        ref float mnx = ref minX[0], mxx = ref maxX[0], mny = ref minY[0], mxy = ref maxY[0], mnz = ref minZ[0], mxz = ref maxZ[0];
         for (int i = 0; i < n; i++)
         {
-            // Room for every later entry, so each is written whether it meets or not: meeting is a
-            // coin toss in a crowd, and a guessed branch would often be wrong.
-            if (count + n - i > one.Length || count + n - i > two.Length)
+            if (count + n - i + Lanes > one.Length || count + n - i + Lanes > two.Length)
             {
                 firsts.Count = seconds.Count = count;
                 one = firsts.Grow();
@@ -95,18 +107,34 @@ internal sealed class MovingColliders
                 i--;
                 continue;
             }
-            ref var a = ref e[i];
-            float reach = a.Bounds.Max.X;
-            var aMin = Min(a);
-            var aMax = Max(a);
-            int id = a.Id;
-            // A least x that is no number sorts last and stops the walk: such bounds meet nothing.
-            for (int j = i + 1; j < n && e[j].Bounds.Min.X <= reach; j++)
+            // The six comparisons of Bounds.Intersects, four neighbours at once.
+            var reach = Vector128.Create(maxX[i]);
+            var x0 = Vector128.Create(minX[i]);
+            var y0 = Vector128.Create(minY[i]);
+            var y1 = Vector128.Create(maxY[i]);
+            var z0 = Vector128.Create(minZ[i]);
+            var z1 = Vector128.Create(maxZ[i]);
+            int id = ids[i];
+            // Entries are in order of least x, and past the last the guards stop every walk; a least x
+            // that is no number sorts last and passes no test either.
+            for (int j = i + 1; ; j += Lanes)
             {
-                ref var b = ref e[j];
-                one[count] = id;
-                two[count] = b.Id;
-                count += Meet(aMin, aMax, Min(b), Max(b)) ? 1 : 0;
+                var starts = Vector128.LoadUnsafe(ref mnx, (nuint)j);
+                var inReach = Vector128.LessThanOrEqual(starts, reach);
+                var meet = inReach
+                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxx, (nuint)j), x0)
+                    & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mny, (nuint)j), y1)
+                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxy, (nuint)j), y0)
+                    & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mnz, (nuint)j), z1)
+                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxz, (nuint)j), z0);
+                uint bits = meet.ExtractMostSignificantBits();
+                while (bits != 0)
+                {
+                    one[count] = id;
+                    two[count++] = ids[j + BitOperations.TrailingZeroCount(bits)];
+                    bits &= bits - 1;
+                }
+                if ((inReach.ExtractMostSignificantBits() & (1u << (Lanes - 1))) == 0) break;
             }
         }
         firsts.Count = seconds.Count = count;
@@ -116,19 +144,16 @@ internal sealed class MovingColliders
     public void Query(Bounds b, int self, int[] stamps, int stamp, IdBuffer results)
     {
         Sort();
-        var e = entries;
         int n = Count;
-        var min = Min(b);
-        var max = Max(b);
-        float reach = b.Max.X;
-        for (int i = FirstReaching(b.Min.X); i < n && e[i].Bounds.Min.X <= reach; i++)
+        for (int i = FirstReaching(b.Min.X); i < n && minX[i] <= b.Max.X; i++)
         {
-            ref var c = ref e[i];
-            if (!Meet(min, max, Min(c), Max(c)) || c.Id == self) continue;
-            ref int seen = ref stamps[c.Id];
+            bool meet = (minX[i] <= b.Max.X) & (maxX[i] >= b.Min.X) & (minY[i] <= b.Max.Y) & (maxY[i] >= b.Min.Y) & (minZ[i] <= b.Max.Z) & (maxZ[i] >= b.Min.Z);
+            int id = ids[i];
+            if (!meet || id == self) continue;
+            ref int seen = ref stamps[id];
             if (seen == stamp) continue;
             seen = stamp;
-            results.Add(c.Id);
+            results.Add(id);
         }
     }
 
@@ -142,32 +167,59 @@ internal sealed class MovingColliders
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (Key(entries[mid]) < from) lo = mid + 1;
+            if (Key(minX[mid]) < from) lo = mid + 1;
             else hi = mid;
         }
         return lo;
     }
 
     // Bounds with no number for a least x go last, where no walk reaches them.
-    private static float Key(in Entry e) => float.IsNaN(e.Bounds.Min.X) ? float.PositiveInfinity : e.Bounds.Min.X;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Key(float x) => float.IsNaN(x) ? float.PositiveInfinity : x;
 
-    // The six comparisons of Bounds.Intersects at once; the fourth lanes are left out.
-    private static bool Meet(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
-        ((Vector128.LessThanOrEqual(aMin, bMax) & Vector128.GreaterThanOrEqual(aMax, bMin)).ExtractMostSignificantBits() & 0b111) == 0b111;
-
-    private static Vector128<float> Min(in Entry e) => Vector128.LoadUnsafe(ref Unsafe.As<Entry, float>(ref Unsafe.AsRef(in e)));
-
-    private static Vector128<float> Max(in Entry e) => Vector128.LoadUnsafe(ref Unsafe.As<Entry, float>(ref Unsafe.AsRef(in e)), 3);
-
-    private static Vector128<float> Min(Bounds b) => Vector128.Create(b.Min.X, b.Min.Y, b.Min.Z, 0);
-
-    private static Vector128<float> Max(Bounds b) => Vector128.Create(b.Max.X, b.Max.Y, b.Max.Z, 0);
-
-    // Min, Max and the id in this order, no gaps: the bounds read as two four-lane loads.
-    [StructLayout(LayoutKind.Sequential, Pack = 4)]
-    private readonly struct Entry(Bounds bounds, int id)
+    private void Write(int at, int id, Bounds b)
     {
-        public readonly Bounds Bounds = bounds;
-        public readonly int Id = id;
+        minX[at] = b.Min.X;
+        maxX[at] = b.Max.X;
+        minY[at] = b.Min.Y;
+        maxY[at] = b.Max.Y;
+        minZ[at] = b.Min.Z;
+        maxZ[at] = b.Max.Z;
+        ids[at] = id;
+        index[id] = at;
+    }
+
+    private void Copy(int from, int to)
+    {
+        minX[to] = minX[from];
+        maxX[to] = maxX[from];
+        minY[to] = minY[from];
+        maxY[to] = maxY[from];
+        minZ[to] = minZ[from];
+        maxZ[to] = maxZ[from];
+        ids[to] = ids[from];
+        index[ids[to]] = to;
+    }
+
+    private void GrowEntries()
+    {
+        int size = minX.Length * 2;
+        var guarded = Guarded(size - Guard);
+        Array.Copy(minX, guarded, Count);
+        minX = guarded;
+        Array.Resize(ref maxX, size);
+        Array.Resize(ref minY, size);
+        Array.Resize(ref maxY, size);
+        Array.Resize(ref minZ, size);
+        Array.Resize(ref maxZ, size);
+        Array.Resize(ref ids, size);
+    }
+
+    // Least x for room for this many entries and the guards, all +infinity until written.
+    private static float[] Guarded(int entries)
+    {
+        var a = new float[entries + Guard];
+        Array.Fill(a, float.PositiveInfinity);
+        return a;
     }
 }
