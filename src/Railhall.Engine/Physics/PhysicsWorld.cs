@@ -40,6 +40,9 @@ public sealed class PhysicsWorld
     // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
     // the first of those it owns (valid at the step in ownedStep) and, by pair, the next one.
     private readonly IdBuffer meetA = new(), meetB = new();
+    // Each body's candidates of this step, its run starting at its place in the bodies' order.
+    private readonly IdBuffer candidates = new();
+    private int[] candidateStart = new int[65];
     private int[] owned = new int[64], ownedStep = new int[64];
     private int[] nextOwned = new int[64];
     // Most bodies stand still most steps, and settled colliders seldom change: what a body met among
@@ -248,24 +251,17 @@ public sealed class PhysicsWorld
         current.Clear();
         var st = state;
         OwnMovingOverlaps(st);
-        var ids = found.Items;
+        GatherCandidates(st);
+        var ids = candidates.Items;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
-            int kept = MeetSettled(ia, ref a);
-            ids = found.Items;
-            if (ownedStep[ia] == stepStamp)
-                for (int k = owned[ia]; k >= 0; k = nextOwned[k])
-                {
-                    if (kept == ids.Length) ids = found.Grow();
-                    ids[kept++] = meetB.Items[k];
-                }
-            if (kept > 1) SortBySerial(ids, kept, st);
+            int first = candidateStart[i], end = candidateStart[i + 1];
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
-            for (int j = 0; j < kept; j++)
+            for (int j = first; j < end; j++)
             {
                 int ib = ids[j];
                 long serial = st[ib].Serial;
@@ -323,6 +319,31 @@ public sealed class PhysicsWorld
             else Release(p);
         }
         current.Clear();
+    }
+
+    // Every body's pairs-to-be, one run per body in the bodies' order, each run by sequence.
+    private void GatherCandidates(ColliderState[] st)
+    {
+        int n = bodies.Count;
+        if (candidateStart.Length <= n) candidateStart = new int[Math.Max(n + 1, candidateStart.Length * 2)];
+        candidates.Count = 0;
+        var meets = meetB.Items;
+        for (int i = 0; i < n; i++)
+        {
+            int ia = bodies[i];
+            int kept = MeetSettled(ia, ref st[ia]);
+            var ids = found.Items;
+            if (ownedStep[ia] == stepStamp)
+                for (int k = owned[ia]; k >= 0; k = nextOwned[k])
+                {
+                    if (kept == ids.Length) ids = found.Grow();
+                    ids[kept++] = meets[k];
+                }
+            if (kept > 1) SortBySerial(ids, kept, st);
+            candidateStart[i] = candidates.Count;
+            for (int j = 0; j < kept; j++) candidates.Add(ids[j]);
+        }
+        candidateStart[n] = candidates.Count;
     }
 
     // The settled colliders body a makes pairs with, into found's items; the count.
