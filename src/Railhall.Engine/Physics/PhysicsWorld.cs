@@ -1,5 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
@@ -331,40 +332,30 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             int ia = bodies[i];
-            int kept = MeetSettled(ia, ref st[ia]);
-            var ids = found.Items;
+            int first = candidates.Count;
+            candidateStart[i] = first;
+            MeetSettled(ia, ref st[ia]);
             if (ownedStep[ia] == stepStamp)
-                for (int k = owned[ia]; k >= 0; k = nextOwned[k])
-                {
-                    if (kept == ids.Length) ids = found.Grow();
-                    ids[kept++] = meets[k];
-                }
-            if (kept > 1) SortBySerial(ids, kept, st);
-            candidateStart[i] = candidates.Count;
-            for (int j = 0; j < kept; j++) candidates.Add(ids[j]);
+                for (int k = owned[ia]; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
+            if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, st);
         }
         candidateStart[n] = candidates.Count;
     }
 
-    // The settled colliders body a makes pairs with, into found's items; the count.
-    private int MeetSettled(int ia, ref ColliderState a)
+    // Appends the settled colliders body a makes pairs with to the candidates.
+    private void MeetSettled(int ia, ref ColliderState a)
     {
         ref var list = ref met[ia];
-        int[] ids;
-        int kept;
         if (metEpoch[ia] == settledEpoch + 1)
         {
-            kept = metCount[ia];
-            ids = found.Items;
-            while (ids.Length < kept) ids = found.Grow();
-            // Mostly none or one: a loop beats the call.
-            for (int j = 0; j < kept; j++) ids[j] = list![j];
-            return kept;
+            // Mostly none or one: a loop beats a copy call.
+            for (int j = 0, n = metCount[ia]; j < n; j++) candidates.Add(list![j]);
+            return;
         }
         QuerySettled(a.Bounds, ia, found);
-        ids = found.Items;
+        var ids = found.Items;
         // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
-        kept = 0;
+        int kept = 0;
         var st = state;
         for (int j = 0; j < found.Count; j++)
         {
@@ -373,10 +364,13 @@ public sealed class PhysicsWorld
         }
         list ??= new int[4];
         if (list.Length < kept) Array.Resize(ref list, Math.Max(kept, list.Length * 2));
-        Array.Copy(ids, list, kept);
+        for (int j = 0; j < kept; j++)
+        {
+            list[j] = ids[j];
+            candidates.Add(ids[j]);
+        }
         metCount[ia] = kept;
         metEpoch[ia] = settledEpoch + 1;
-        return kept;
     }
 
     // Whether body a and a collider it found make a pair.
@@ -420,14 +414,14 @@ public sealed class PhysicsWorld
     }
 
     // Candidates are few: an insertion sort beats a delegate-driven one.
-    private static void SortBySerial(int[] ids, int count, ColliderState[] st)
+    private static void SortBySerial(int[] ids, int from, int to, ColliderState[] st)
     {
-        for (int i = 1; i < count; i++)
+        for (int i = from + 1; i < to; i++)
         {
             int x = ids[i];
             long key = st[x].Serial;
             int j = i - 1;
-            for (; j >= 0 && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
+            for (; j >= from && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
             ids[j + 1] = x;
         }
     }
@@ -519,8 +513,15 @@ public sealed class PhysicsWorld
     }
 
     // Bit for bit, so a shape that only looks equal (a zero's sign, a value that is no number) counts as changed.
-    private static bool SameBits(in WorldShape x, in WorldShape y) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in x)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<WorldShape>(in y)));
+    private static bool SameBits(in WorldShape x, in WorldShape y)
+    {
+        ref byte a = ref Unsafe.As<WorldShape, byte>(ref Unsafe.AsRef(in x));
+        ref byte b = ref Unsafe.As<WorldShape, byte>(ref Unsafe.AsRef(in y));
+        // Three sixteen-byte blocks make the whole shape.
+        return Vector128.LoadUnsafe(ref a) == Vector128.LoadUnsafe(ref b)
+            && Vector128.LoadUnsafe(ref a, 16) == Vector128.LoadUnsafe(ref b, 16)
+            && Vector128.LoadUnsafe(ref a, 32) == Vector128.LoadUnsafe(ref b, 32);
+    }
 
     private void Refile(Collider c, Filing to, Bounds b)
     {
