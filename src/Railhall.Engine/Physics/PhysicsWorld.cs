@@ -254,6 +254,8 @@ public sealed class PhysicsWorld
         OwnMovingOverlaps(st);
         GatherCandidates(st);
         var ids = candidates.Items;
+        var knownSerials = known.Serials;
+        var knownPairs = known.Pairs;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -268,9 +270,9 @@ public sealed class PhysicsWorld
                 long serial = st[ib].Serial;
                 long key = Key(a.Serial, serial);
                 // Candidates and last step's list both run by sequence: walk them side by side.
-                while (from < to && known.Serials[from] < serial) from++;
+                while (from < to && knownSerials[from] < serial) from++;
                 Pair? pair = null;
-                if (from < to && known.Serials[from] == serial && known.Pairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
+                if (from < to && knownSerials[from] == serial && knownPairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
                 if (pair is not null || pairs.TryGetValue(key, out pair))
                 {
                     if (pair.SeenStamp == stepStamp) continue;
@@ -449,8 +451,11 @@ public sealed class PhysicsWorld
     // The body the pair began with hears it to the end, so its enter and exit always match.
     private static void SendTo(Lifecycle lc, Collider self, GameObject go, GameObject? bodyObject, Collider other, TriggerPhase phase)
     {
+        // Whether anyone listens is asked first: most sides of a crowd's pairs have no one, and the collider is then never read.
+        bool toObject = Listens(go, phase);
+        if (!toObject && (bodyObject is null || !Listens(bodyObject, phase))) return;
         if (self.IsDestroyed) return;
-        if (Listens(go, phase)) lc.DispatchTrigger(go, other, phase);
+        if (toObject) lc.DispatchTrigger(go, other, phase);
         if (bodyObject is not null && Listens(bodyObject, phase)) lc.DispatchTrigger(bodyObject, other, phase);
     }
 
