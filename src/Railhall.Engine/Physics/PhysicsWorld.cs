@@ -8,8 +8,8 @@ namespace Railhall.Engine;
 /// Colliders, trigger pairs and the character controllers' sliding. Colliders that stand are filed
 /// in a coarse ground-plane grid, those that move (bodies, and anything moved lately) in a list kept
 /// in order along x; each fixed step files again only what changed. Each body collider then finds
-/// its overlaps among both. Enter and exit follow from the overlap before and
-/// after the step; stay runs once per step in between.
+/// its overlaps among both. Enter and exit follow from the overlap before and after the step; stay
+/// runs once per step in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -567,8 +567,11 @@ public sealed class PhysicsWorld
 
     private void Unfile(Collider c)
     {
-        if (c.Filed == Filing.Settled) settledEpoch++;
-        if (c.Filed == Filing.Settled) settled.Remove(c.Id, state[c.Id].Bounds);
+        if (c.Filed == Filing.Settled)
+        {
+            settled.Remove(c.Id, state[c.Id].Bounds);
+            settledEpoch++;
+        }
         else if (c.Filed == Filing.Moving) moving.Remove(c.Id);
         c.Filed = Filing.Nowhere;
     }
