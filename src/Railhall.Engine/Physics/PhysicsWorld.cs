@@ -53,6 +53,14 @@ public sealed class PhysicsWorld
     private int[] metEpoch = new int[64];
     private int[]?[] met = new int[]?[64];
     private int[] metCount = new int[64];
+    // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
+    // no collider that changed meets it now or was its pair, and nothing but moves happened since
+    // the last step (no collider left, no body or trigger flag changed, which would move ownership or
+    // pairs). By id, the step each was filed again, met one that was, or was found quiet; and
+    // whether its last run holds every candidate it had.
+    private int[] changedStep = new int[64], touchedStep = new int[64], quietStep = new int[64];
+    private bool[] fullRun = new bool[64];
+    private bool disturbed = true;
     // Each body's pairs of the last step in candidate order, and those of this step being written:
     // most steps a body finds the same ones again, and takes them from here without a hash lookup.
     private PairList known = new(), next = new();
@@ -86,6 +94,10 @@ public sealed class PhysicsWorld
             Array.Resize(ref met, id * 2);
             Array.Resize(ref metCount, id * 2);
             Array.Resize(ref ownedStep, id * 2);
+            Array.Resize(ref changedStep, id * 2);
+            Array.Resize(ref touchedStep, id * 2);
+            Array.Resize(ref quietStep, id * 2);
+            Array.Resize(ref fullRun, id * 2);
             known.Grow(id * 2);
             next.Grow(id * 2);
         }
@@ -117,6 +129,7 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
+        disturbed = true;
         if (c.InBodies) RemoveBody(c);
         int slot = c.Slot;
         colliders.Remove(c);
@@ -168,6 +181,7 @@ public sealed class PhysicsWorld
     {
         state[c.Id].IsTrigger = c.IsTrigger;
         settledEpoch++;
+        disturbed = true;
     }
 
     internal void BodyChanged(Collider c)
@@ -176,6 +190,7 @@ public sealed class PhysicsWorld
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
         metEpoch[c.Id] = 0;
+        disturbed = true;
         Changed(c);
     }
 
@@ -264,6 +279,19 @@ public sealed class PhysicsWorld
             int first = candidateStart[i], end = candidateStart[i + 1];
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
+            if (quietStep[ia] == stepStamp)
+            {
+                for (int r = from; r < to; r++)
+                {
+                    var p = knownPairs[r]!;
+                    p.SeenStamp = stepStamp;
+                    p.IsNew = false;
+                    current.Add(p);
+                    next.Add(p, knownSerials[r]);
+                }
+                continue;
+            }
+            bool full = true;
             for (int j = first; j < end; j++)
             {
                 int ib = ids[j];
@@ -275,7 +303,11 @@ public sealed class PhysicsWorld
                 if (from < to && knownSerials[from] == serial && knownPairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
                 if (pair is not null || pairs.TryGetValue(key, out pair))
                 {
-                    if (pair.SeenStamp == stepStamp) continue;
+                    if (pair.SeenStamp == stepStamp)
+                    {
+                        full = false;
+                        continue;
+                    }
                     if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
                     {
                         pair.SeenStamp = stepStamp;
@@ -293,9 +325,11 @@ public sealed class PhysicsWorld
                 current.Add(pair);
                 next.Add(pair, serial);
             }
+            fullRun[ia] = full;
         }
         (known, next) = (next, known);
         next.Clear();
+        disturbed = false;
 
         // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
         for (int k = 0; k < previous.Count; k++)
@@ -336,6 +370,7 @@ public sealed class PhysicsWorld
             int ia = bodies[i];
             int first = candidates.Count;
             candidateStart[i] = first;
+            if (quietStep[ia] == stepStamp) continue;
             MeetSettled(ia, ref st[ia]);
             if (ownedStep[ia] == stepStamp)
                 for (int k = owned[ia]; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
@@ -395,9 +430,12 @@ public sealed class PhysicsWorld
         if (nextOwned.Length < n) nextOwned = new int[Math.Max(n, nextOwned.Length * 2)];
         var first = meetA.Items;
         var second = meetB.Items;
+        if (!disturbed) FindQuiet(first, second, n);
         for (int k = 0; k < n; k++)
         {
             int u = first[k], v = second[k];
+            // Two quiet bodies: whichever owns the meeting takes last step's pairs over.
+            if (quietStep[u] == stepStamp && quietStep[v] == stepStamp) continue;
             if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
             else if (st[v].InBodies) (u, v) = (v, u);
             else continue;
@@ -406,6 +444,30 @@ public sealed class PhysicsWorld
             nextOwned[k] = ownedStep[u] == stepStamp ? owned[u] : -1;
             owned[u] = k;
             ownedStep[u] = stepStamp;
+        }
+    }
+
+    private void FindQuiet(int[] first, int[] second, int n)
+    {
+        int now = stepStamp;
+        for (int k = 0; k < n; k++)
+        {
+            int u = first[k], v = second[k];
+            if (changedStep[u] == now) touchedStep[v] = now;
+            if (changedStep[v] == now) touchedStep[u] = now;
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            int ia = bodies[i];
+            if (changedStep[ia] == now || touchedStep[ia] == now || metEpoch[ia] != settledEpoch + 1 || !fullRun[ia] || !known.Has(ia, now - 1)) continue;
+            int from = known.StartOf(ia, now - 1), to = from + known.LengthOf(ia, now - 1);
+            bool quiet = true;
+            for (int r = from; r < to && quiet; r++)
+            {
+                var p = known.Pairs[r]!;
+                quiet = !p.Dead && changedStep[p.IdA == ia ? p.IdB : p.IdA] != now;
+            }
+            if (quiet) quietStep[ia] = now;
         }
     }
 
@@ -478,6 +540,7 @@ public sealed class PhysicsWorld
             var c = changed[i];
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
+            changedStep[c.Id] = stepStamp;
             c.Refresh();
             ref var s = ref state[c.Id];
             if (!SameBits(s.Shape, c.Shape))
@@ -702,6 +765,8 @@ public sealed class PhysicsWorld
         }
 
         public int StartOf(int id, int atStep) => step[id] == atStep ? start[id] : 0;
+
+        public bool Has(int id, int atStep) => step[id] == atStep;
 
         public int LengthOf(int id, int atStep) => step[id] == atStep ? length[id] : 0;
 
