@@ -46,13 +46,17 @@ public sealed class PhysicsWorld
     private int[] candidateStart = new int[65];
     private int[] owned = new int[64], ownedStep = new int[64];
     private int[] nextOwned = new int[64];
-    // Most bodies stand still most steps, and settled colliders seldom change: what a body met among
-    // them holds while both stay as they were. The epoch counts changes to the settled side (filing,
-    // shapes, trigger flags); each body keeps the settled ids it met and the epoch then, plus one.
+    // Settled colliders seldom change and a walker moves a few centimetres a step: each body keeps
+    // copies of the settled colliders around it, found for an area somewhat larger than its bounds,
+    // and tests those alone while its bounds stay inside that area and nothing settled changed. The
+    // epoch counts changes to the settled side (filing, shapes, trigger flags); each body keeps the
+    // epoch its copies were made at, plus one.
+    private const float NearbyMargin = 0.5f;
     private int settledEpoch;
-    private int[] metEpoch = new int[64];
-    private int[]?[] met = new int[]?[64];
-    private int[] metCount = new int[64];
+    private int[] nearbyEpoch = new int[64];
+    private Nearby[]?[] nearby = new Nearby[]?[64];
+    private int[] nearbyCount = new int[64];
+    private Bounds[] nearbyArea = new Bounds[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, and nothing but moves happened since
     // the last step (no collider left, no body or trigger flag changed, which would move ownership or
@@ -90,9 +94,10 @@ public sealed class PhysicsWorld
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref owned, id * 2);
-            Array.Resize(ref metEpoch, id * 2);
-            Array.Resize(ref met, id * 2);
-            Array.Resize(ref metCount, id * 2);
+            Array.Resize(ref nearbyEpoch, id * 2);
+            Array.Resize(ref nearby, id * 2);
+            Array.Resize(ref nearbyCount, id * 2);
+            Array.Resize(ref nearbyArea, id * 2);
             Array.Resize(ref ownedStep, id * 2);
             Array.Resize(ref changedStep, id * 2);
             Array.Resize(ref touchedStep, id * 2);
@@ -103,7 +108,7 @@ public sealed class PhysicsWorld
         }
         c.Id = id;
         byId[id] = c;
-        metEpoch[id] = 0;
+        nearbyEpoch[id] = 0;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -189,7 +194,7 @@ public sealed class PhysicsWorld
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
-        metEpoch[c.Id] = 0;
+        nearbyEpoch[c.Id] = 0;
         disturbed = true;
         Changed(c);
     }
@@ -379,36 +384,44 @@ public sealed class PhysicsWorld
         candidateStart[n] = candidates.Count;
     }
 
-    // Appends the settled colliders body a makes pairs with to the candidates.
+    // Appends the settled colliders body a makes pairs with to the candidates: those whose bounds
+    // meet its own and that make a pair with it, as Meets would find (a settled collider is on no body).
     private void MeetSettled(int ia, ref ColliderState a)
     {
-        ref var list = ref met[ia];
-        if (metEpoch[ia] == settledEpoch + 1)
+        var b = a.Bounds;
+        if (nearbyEpoch[ia] != settledEpoch + 1 || !Inside(b, nearbyArea[ia])) CollectNearby(ia, b);
+        var list = nearby[ia]!;
+        bool trigger = a.IsTrigger;
+        for (int j = 0, n = nearbyCount[ia]; j < n; j++)
         {
-            // Mostly none or one: a loop beats a copy call.
-            for (int j = 0, n = metCount[ia]; j < n; j++) candidates.Add(list![j]);
-            return;
+            ref var e = ref list[j];
+            if (!e.Bounds.Intersects(b) || !(trigger || e.IsTrigger)) continue;
+            if (ShapeTests.Overlap(a.Shape, e.Shape)) candidates.Add(e.Id);
         }
-        QuerySettled(a.Bounds, ia, found);
-        var ids = found.Items;
-        // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
-        int kept = 0;
-        var st = state;
-        for (int j = 0; j < found.Count; j++)
-        {
-            int ib = ids[j];
-            if (Meets(ref a, ref st[ib])) ids[kept++] = ib;
-        }
-        list ??= new int[4];
-        if (list.Length < kept) Array.Resize(ref list, Math.Max(kept, list.Length * 2));
-        for (int j = 0; j < kept; j++)
-        {
-            list[j] = ids[j];
-            candidates.Add(ids[j]);
-        }
-        metCount[ia] = kept;
-        metEpoch[ia] = settledEpoch + 1;
     }
+
+    private void CollectNearby(int ia, Bounds b)
+    {
+        var area = new Bounds(b.Min - new Vector3(NearbyMargin), b.Max + new Vector3(NearbyMargin));
+        QuerySettled(area, ia, found);
+        ref var list = ref nearby[ia];
+        list ??= new Nearby[4];
+        int n = found.Count;
+        if (list.Length < n) Array.Resize(ref list, Math.Max(n, list.Length * 2));
+        var st = state;
+        for (int j = 0; j < n; j++)
+        {
+            int id = found.Items[j];
+            ref var s = ref st[id];
+            list[j] = new Nearby { Bounds = s.Bounds, Shape = s.Shape, Id = id, IsTrigger = s.IsTrigger };
+        }
+        nearbyCount[ia] = n;
+        nearbyArea[ia] = area;
+        nearbyEpoch[ia] = settledEpoch + 1;
+    }
+
+    private static bool Inside(Bounds b, Bounds area) =>
+        (b.Min.X >= area.Min.X) & (b.Min.Y >= area.Min.Y) & (b.Min.Z >= area.Min.Z) & (b.Max.X <= area.Max.X) & (b.Max.Y <= area.Max.Y) & (b.Max.Z <= area.Max.Z);
 
     // Whether body a and a collider it found make a pair.
     private static bool Meets(ref ColliderState a, ref ColliderState b)
@@ -459,7 +472,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             int ia = bodies[i];
-            if (changedStep[ia] == now || touchedStep[ia] == now || metEpoch[ia] != settledEpoch + 1 || !fullRun[ia] || !known.Has(ia, now - 1)) continue;
+            if (changedStep[ia] == now || touchedStep[ia] == now || nearbyEpoch[ia] != settledEpoch + 1 || !fullRun[ia] || !known.Has(ia, now - 1)) continue;
             int from = known.StartOf(ia, now - 1), to = from + known.LengthOf(ia, now - 1);
             bool quiet = true;
             for (int r = from; r < to && quiet; r++)
@@ -545,7 +558,6 @@ public sealed class PhysicsWorld
             ref var s = ref state[c.Id];
             if (!SameBits(s.Shape, c.Shape))
             {
-                metEpoch[c.Id] = 0;
                 if (c.Filed == Filing.Settled) settledEpoch++;
                 s.Shape = c.Shape;
             }
@@ -791,6 +803,15 @@ public sealed class PhysicsWorld
         }
 
         public void Clear() => count = 0;
+    }
+
+    // A settled collider as a body last found it near: what deciding a pair takes, side by side.
+    private struct Nearby
+    {
+        public Bounds Bounds;
+        public WorldShape Shape;
+        public int Id;
+        public bool IsTrigger;
     }
 
     // Pooled: a crowd makes and ends pairs all the time.

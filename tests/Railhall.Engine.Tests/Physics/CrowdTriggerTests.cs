@@ -27,7 +27,8 @@ public class CrowdTriggerTests
         using var t = new TestWorld();
         var rng = new Random(7);
         var members = new List<(Collider Collider, Inside Inside, bool Walker)>();
-        // More walkers than any table starts with, packed close, and a few pads sliding through them.
+        var sliding = new List<Transform>();
+        // More walkers than any table starts with, packed close.
         for (int i = 0; i < 100; i++)
         {
             var go = t.Create("walker" + i);
@@ -38,25 +39,29 @@ public class CrowdTriggerTests
             sphere.IsTrigger = true;
             members.Add((sphere, go.AddComponent<Inside>(), true));
         }
-        for (int i = 0; i < 3; i++)
+        // Pads: three slide through the crowd, three stand among it, turned.
+        for (int i = 0; i < 6; i++)
         {
             var go = t.Create("pad" + i);
-            go.Transform.Position = new Vector3(i * 3, 0, 0);
+            go.Transform.Position = i < 3 ? new Vector3(i * 3, 0, 0) : new Vector3(1 + (i - 3) * 2.5f, 0, 2 + (i - 3) * 2);
+            go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.4f);
             var box = go.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.5f, 1, 0.8f);
             box.IsTrigger = true;
             members.Add((box, go.AddComponent<Inside>(), false));
+            if (i < 3) sliding.Add(go.Transform);
         }
 
         for (int step = 0; step < 300; step++)
         {
+            foreach (var pad in sliding) pad.Position = new Vector3(pad.Position.X + 0.05f, 0, 4 + 3 * MathF.Sin(step * 0.05f));
             foreach (var (c, inside, walker) in members)
             {
                 var tr = c.Transform;
-                if (!walker) tr.Position = new Vector3(tr.Position.X + 0.05f, 0, 4 + 3 * MathF.Sin(step * 0.05f));
-                else if (rng.Next(40) == 0) tr.Position = new Vector3(rng.NextSingle() * 8, 0, rng.NextSingle() * 8);
+                if (!walker) continue;
+                if (rng.Next(40) == 0) tr.Position = new Vector3(rng.NextSingle() * 8, 0, rng.NextSingle() * 8);
                 else if (rng.Next(3) == 0) tr.Position += new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 0.2f;
-                if (!walker || rng.Next(60) != 0) continue;
+                if (rng.Next(60) != 0) continue;
                 // Switched off, its pairs go without a word; switched on, they enter again.
                 c.Enabled = !c.Enabled;
                 inside.Others.Clear();
