@@ -58,7 +58,7 @@ public sealed class PhysicsWorld
     private int[] nearbyCount = new int[64];
     private Bounds[] nearbyArea = new Bounds[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
-    // no collider that changed meets it now or was its pair, and nothing but moves happened since
+    // no collider that changed meets it now or was its pair, nothing settled changed, and nothing but moves happened since
     // the last step (no collider left, no body or trigger flag changed, which would move ownership or
     // pairs). By id, the step each was filed again, met one that was, or was found quiet; and
     // whether its last run holds every candidate it had.
@@ -460,6 +460,8 @@ public sealed class PhysicsWorld
         }
     }
 
+    // Marks the bodies whose pairs cannot differ from last step's: each moving collider that changed
+    // touches whatever it meets now, and a changed collider among a body's last pairs may have left it.
     private void FindQuiet(int[] first, int[] second, int n)
     {
         int now = stepStamp;
