@@ -39,12 +39,11 @@ public sealed class PhysicsWorld
     private readonly Stack<Pair> spare = new();
     private readonly IdBuffer found = new();
     // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
-    // the first of those it owns (valid at the step in ownedStep) and, by pair, the next one.
+    // the first of those it owns (valid at the step its row names) and, by pair, the next one.
     private readonly IdBuffer meetA = new(), meetB = new();
     // Each body's candidates of this step, its run starting at its place in the bodies' order.
     private readonly IdBuffer candidates = new();
     private int[] candidateStart = new int[65];
-    private int[] owned = new int[64], ownedStep = new int[64];
     private int[] nextOwned = new int[64];
     // Settled colliders seldom change and a walker moves a few centimetres a step: each body keeps
     // copies of the settled colliders around it, found for an area somewhat larger than its bounds,
@@ -53,17 +52,13 @@ public sealed class PhysicsWorld
     // epoch its copies were made at, plus one.
     private const float NearbyMargin = 0.5f;
     private int settledEpoch;
-    private int[] nearbyEpoch = new int[64];
     private Nearby[]?[] nearby = new Nearby[]?[64];
-    private int[] nearbyCount = new int[64];
-    private Bounds[] nearbyArea = new Bounds[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, nothing settled changed, and nothing but moves happened since
     // the last step (no collider left, no body or trigger flag changed, which would move ownership or
     // pairs). By id, the step each was filed again, met one that was, or was found quiet; and
     // whether its last run holds every candidate it had.
-    private int[] changedStep = new int[64], touchedStep = new int[64], quietStep = new int[64];
-    private bool[] fullRun = new bool[64];
+    private StepRow[] rows = new StepRow[64];
     private bool disturbed = true;
     // Each body's pairs of the last step in candidate order, and those of this step being written:
     // most steps a body finds the same ones again, and takes them from here without a hash lookup.
@@ -93,22 +88,14 @@ public sealed class PhysicsWorld
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref stamps, id * 2);
-            Array.Resize(ref owned, id * 2);
-            Array.Resize(ref nearbyEpoch, id * 2);
+            Array.Resize(ref rows, id * 2);
             Array.Resize(ref nearby, id * 2);
-            Array.Resize(ref nearbyCount, id * 2);
-            Array.Resize(ref nearbyArea, id * 2);
-            Array.Resize(ref ownedStep, id * 2);
-            Array.Resize(ref changedStep, id * 2);
-            Array.Resize(ref touchedStep, id * 2);
-            Array.Resize(ref quietStep, id * 2);
-            Array.Resize(ref fullRun, id * 2);
             known.Grow(id * 2);
             next.Grow(id * 2);
         }
         c.Id = id;
         byId[id] = c;
-        nearbyEpoch[id] = 0;
+        rows[id] = default;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -194,7 +181,7 @@ public sealed class PhysicsWorld
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
-        nearbyEpoch[c.Id] = 0;
+        rows[c.Id].NearbyEpoch = 0;
         disturbed = true;
         Changed(c);
     }
@@ -284,7 +271,7 @@ public sealed class PhysicsWorld
             int first = candidateStart[i], end = candidateStart[i + 1];
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
-            if (quietStep[ia] == stepStamp)
+            if (rows[ia].Quiet == stepStamp)
             {
                 for (int r = from; r < to; r++)
                 {
@@ -330,7 +317,7 @@ public sealed class PhysicsWorld
                 current.Add(pair);
                 next.Add(pair, serial);
             }
-            fullRun[ia] = full;
+            rows[ia].FullRun = full;
         }
         (known, next) = (next, known);
         next.Clear();
@@ -375,10 +362,10 @@ public sealed class PhysicsWorld
             int ia = bodies[i];
             int first = candidates.Count;
             candidateStart[i] = first;
-            if (quietStep[ia] == stepStamp) continue;
+            if (rows[ia].Quiet == stepStamp) continue;
             MeetSettled(ia, ref st[ia]);
-            if (ownedStep[ia] == stepStamp)
-                for (int k = owned[ia]; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
+            if (rows[ia].OwnedStep == stepStamp)
+                for (int k = rows[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
             if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, st);
         }
         candidateStart[n] = candidates.Count;
@@ -389,10 +376,11 @@ public sealed class PhysicsWorld
     private void MeetSettled(int ia, ref ColliderState a)
     {
         var b = a.Bounds;
-        if (nearbyEpoch[ia] != settledEpoch + 1 || !Inside(b, nearbyArea[ia])) CollectNearby(ia, b);
+        ref var row = ref rows[ia];
+        if (row.NearbyEpoch != settledEpoch + 1 || !Inside(b, row.NearbyArea)) CollectNearby(ia, b);
         var list = nearby[ia]!;
         bool trigger = a.IsTrigger;
-        for (int j = 0, n = nearbyCount[ia]; j < n; j++)
+        for (int j = 0, n = row.NearbyCount; j < n; j++)
         {
             ref var e = ref list[j];
             if (!e.Bounds.Intersects(b) || !(trigger || e.IsTrigger)) continue;
@@ -415,9 +403,9 @@ public sealed class PhysicsWorld
             ref var s = ref st[id];
             list[j] = new Nearby { Bounds = s.Bounds, Shape = s.Shape, Id = id, IsTrigger = s.IsTrigger };
         }
-        nearbyCount[ia] = n;
-        nearbyArea[ia] = area;
-        nearbyEpoch[ia] = settledEpoch + 1;
+        rows[ia].NearbyCount = n;
+        rows[ia].NearbyArea = area;
+        rows[ia].NearbyEpoch = settledEpoch + 1;
     }
 
     private static bool Inside(Bounds b, Bounds area) =>
@@ -448,15 +436,16 @@ public sealed class PhysicsWorld
         {
             int u = first[k], v = second[k];
             // Two quiet bodies: whichever owns the meeting takes last step's pairs over.
-            if (quietStep[u] == stepStamp && quietStep[v] == stepStamp) continue;
+            if (rows[u].Quiet == stepStamp && rows[v].Quiet == stepStamp) continue;
             if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
             else if (st[v].InBodies) (u, v) = (v, u);
             else continue;
             if (!Meets(ref st[u], ref st[v])) continue;
             second[k] = v;
-            nextOwned[k] = ownedStep[u] == stepStamp ? owned[u] : -1;
-            owned[u] = k;
-            ownedStep[u] = stepStamp;
+            ref var row = ref rows[u];
+            nextOwned[k] = row.OwnedStep == stepStamp ? row.Owned : -1;
+            row.Owned = k;
+            row.OwnedStep = stepStamp;
         }
     }
 
@@ -468,21 +457,22 @@ public sealed class PhysicsWorld
         for (int k = 0; k < n; k++)
         {
             int u = first[k], v = second[k];
-            if (changedStep[u] == now) touchedStep[v] = now;
-            if (changedStep[v] == now) touchedStep[u] = now;
+            if (rows[u].Changed == now) rows[v].Touched = now;
+            if (rows[v].Changed == now) rows[u].Touched = now;
         }
         for (int i = 0; i < bodies.Count; i++)
         {
             int ia = bodies[i];
-            if (changedStep[ia] == now || touchedStep[ia] == now || nearbyEpoch[ia] != settledEpoch + 1 || !fullRun[ia] || !known.Has(ia, now - 1)) continue;
+            ref var row = ref rows[ia];
+            if (row.Changed == now || row.Touched == now || row.NearbyEpoch != settledEpoch + 1 || !row.FullRun || !known.Has(ia, now - 1)) continue;
             int from = known.StartOf(ia, now - 1), to = from + known.LengthOf(ia, now - 1);
             bool quiet = true;
             for (int r = from; r < to && quiet; r++)
             {
                 var p = known.Pairs[r]!;
-                quiet = !p.Dead && changedStep[p.IdA == ia ? p.IdB : p.IdA] != now;
+                quiet = !p.Dead && rows[p.IdA == ia ? p.IdB : p.IdA].Changed != now;
             }
-            if (quiet) quietStep[ia] = now;
+            if (quiet) row.Quiet = now;
         }
     }
 
@@ -555,7 +545,7 @@ public sealed class PhysicsWorld
             var c = changed[i];
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
-            changedStep[c.Id] = stepStamp;
+            rows[c.Id].Changed = stepStamp;
             c.Refresh();
             ref var s = ref state[c.Id];
             if (!SameBits(s.Shape, c.Shape))
@@ -805,6 +795,19 @@ public sealed class PhysicsWorld
         }
 
         public void Clear() => count = 0;
+    }
+
+    // What a step keeps of each collider, by id, side by side: a body's row is one or two cache lines
+    // instead of one in each of as many tables. Steps at which it was filed again, met one that
+    // was, and was found quiet; the first meeting it owns and the step that holds for; its copies
+    // of the settled colliders near (their epoch, count and area); whether its last run was whole.
+    private struct StepRow
+    {
+        public int Changed, Touched, Quiet;
+        public int Owned, OwnedStep;
+        public int NearbyEpoch, NearbyCount;
+        public bool FullRun;
+        public Bounds NearbyArea;
     }
 
     // A settled collider as a body last found it near: what deciding a pair takes, side by side.
