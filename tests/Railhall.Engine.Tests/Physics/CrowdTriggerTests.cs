@@ -3,7 +3,7 @@ using Railhall.Engine;
 
 namespace Railhall.Engine.Tests;
 
-/// <summary>A crowd shuffling, jumping, leaving and coming back hears exactly the overlaps there are, step after step.</summary>
+/// <summary>A crowd shuffling, jumping, leaving and coming back, turning its trigger flags on and off, hears exactly the overlaps there are, step after step.</summary>
 public class CrowdTriggerTests
 {
     private sealed class Inside : Behaviour
@@ -61,6 +61,8 @@ public class CrowdTriggerTests
                 if (!walker) continue;
                 if (rng.Next(40) == 0) tr.Position = new Vector3(rng.NextSingle() * 8, 0, rng.NextSingle() * 8);
                 else if (rng.Next(3) == 0) tr.Position += new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 0.2f;
+                // Two walkers that are no triggers make no pair: those they had exit.
+                if (rng.Next(80) == 0) c.IsTrigger = !c.IsTrigger;
                 if (rng.Next(60) != 0) continue;
                 // Switched off, its pairs go without a word; switched on, they enter again.
                 c.Enabled = !c.Enabled;
@@ -75,7 +77,7 @@ public class CrowdTriggerTests
                 var expected = new HashSet<Collider>();
                 if (c.Enabled)
                     foreach (var (other, _, otherWalker) in members)
-                        if (other != c && other.Enabled && (walker || otherWalker) && c.Overlaps(other)) expected.Add(other);
+                        if (other != c && other.Enabled && (walker || otherWalker) && (c.IsTrigger || other.IsTrigger) && c.Overlaps(other)) expected.Add(other);
                 Assert.True(expected.SetEquals(inside.Others), $"step {step}: {c.Name} is inside {inside.Others.Count}, overlaps {expected.Count}");
             }
         }
