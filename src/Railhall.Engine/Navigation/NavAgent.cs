@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
@@ -32,6 +34,15 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     // How far the agent stands aside from its path this frame, and the push its neighbours give.
     private Vector2 aside;
     internal Vector2 Push;
+    // Held here so the agent phase does not reach them through the object every frame.
+    private Transform? body;
+    private NavGrid? grid;
+    // The last rotation read while turning and its heading: a walker facing its way keeps the same
+    // rotation frame after frame, and its heading need not be worked out again.
+    private Quaternion faced;
+    private float facedYaw;
+    private bool facedUpright;
+    private bool facedKnown;
     int IIndexedItem.ListIndex { get; set; } = -1;
 
     /// <summary>The farthest an agent steps aside from its path, in metres.</summary>
@@ -43,9 +54,12 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     public float Separation { get; set; }
 
     /// <summary>The point on its path the agent walks (its position, less any step aside).</summary>
-    public Vector3 PathPosition => Transform.Position - new Vector3(aside.X, 0, aside.Y);
+    public Vector3 PathPosition => Body.Position - new Vector3(aside.X, 0, aside.Y);
 
     internal bool IsWalking => walking;
+
+    private Transform Body => body ??= Transform;
+    private NavGrid Nav => grid ??= World.Navigation;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -115,8 +129,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     /// <summary>Places the object at the nearest walkable point and carries on from there.</summary>
     public bool Warp(Vector3 position)
     {
-        var grid = World.Navigation;
-        var p = grid.IsBaked ? grid.NearestWalkable(position) : new Vector3(position.X, grid.FloorHeight, position.Z);
+        var nav = Nav;
+        var p = nav.IsBaked ? nav.NearestWalkable(position) : new Vector3(position.X, nav.FloorHeight, position.Z);
         Transform.Position = p;
         placed = p;
         aside = Vector2.Zero;
@@ -127,7 +141,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             needsPlan = true;
             EnsurePlan();
         }
-        return !grid.IsBaked || grid.IsWalkable(p);
+        return !nav.IsBaked || nav.IsWalkable(p);
     }
 
     internal override void EngineEnable()
@@ -156,13 +170,13 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     {
         needsPlan = false;
         arrived = false;
-        var grid = World.Navigation;
-        plannedVersion = grid.Version;
+        var nav = Nav;
+        plannedVersion = nav.Version;
         var from = Transform.Position;
         placed = from;
         aside = Vector2.Zero;
         next = 0;
-        if (grid.IsBaked) walking = grid.FindPath(from, destination, corners);
+        if (nav.IsBaked) walking = nav.FindPath(from, destination, corners);
         else
         {
             // Nothing baked yet: open floor.
@@ -181,10 +195,10 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     internal void Step(float dt)
     {
         if (!walking && !needsPlan) return;
-        var t = Transform;
+        var t = Body;
         var pos = t.Position;
         var rotation = t.Rotation; // read while the transform is fresh
-        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != World.Navigation.Version))
+        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != Nav.Version))
             needsPlan = true;
         if (needsPlan) Plan();
         if (!walking || dt <= 0) return;
@@ -235,8 +249,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         float len = push.Length();
         if (len > MaxAside) push *= MaxAside / len;
         push *= Math.Clamp(toStop / AsideFade, 0f, 1f);
-        var grid = World.Navigation;
-        if (grid.IsBaked && !grid.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
+        var nav = Nav;
+        if (nav.IsBaked && !nav.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
         return push;
     }
 
@@ -271,14 +285,20 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     {
         if (dir == Vector2.Zero) return;
         float target = MathF.Atan2(dir.X, dir.Y) * Rotations.Rad2Deg;
-        // The forward axis (+z) of the rotation, seen from above.
-        var q = rotation;
-        float fx = 2 * (q.X * q.Z + q.W * q.Y), fz = 1 - 2 * (q.X * q.X + q.Y * q.Y);
-        float current = MathF.Atan2(fx, fz) * Rotations.Rad2Deg;
+        if (!facedKnown || !SameBits(rotation, faced))
+        {
+            // The forward axis (+z) of the rotation, seen from above.
+            var q = rotation;
+            float fx = 2 * (q.X * q.Z + q.W * q.Y), fz = 1 - 2 * (q.X * q.X + q.Y * q.Y);
+            facedYaw = MathF.Atan2(fx, fz) * Rotations.Rad2Deg;
+            facedUpright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
+            faced = rotation;
+            facedKnown = true;
+        }
+        float current = facedYaw;
         float delta = target - current;
         delta -= 360f * MathF.Floor((delta + 180f) / 360f);
-        bool upright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
-        if (MathF.Abs(delta) < 1e-4f && upright) return;
+        if (MathF.Abs(delta) < 1e-4f && facedUpright) return;
         float turn = MathF.Max(AngularSpeed, 0f) * dt;
         float yaw = current + Math.Clamp(delta, -turn, turn);
         t.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * Rotations.Deg2Rad, 0, 0);
@@ -313,7 +333,10 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         for (int i = next + 1; i < corners.Count; i++) tail += Flat(corners[i] - corners[i - 1]).Length();
     }
 
-    private Vector3 Ground(Vector3 p) => new(p.X, World.Navigation.FloorHeight, p.Z);
+    private Vector3 Ground(Vector3 p) => new(p.X, Nav.FloorHeight, p.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(Unsafe.BitCast<Quaternion, Vector128<uint>>(a), Unsafe.BitCast<Quaternion, Vector128<uint>>(b));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }
