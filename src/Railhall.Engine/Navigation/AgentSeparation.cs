@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
@@ -20,6 +23,13 @@ internal sealed class AgentSeparation
     private float[] reach = new float[64];
     private float[] share = new float[64];
     private bool[] pushed = new bool[64];
+    // The same again in the sorted order, walled at both ends by Lanes of agents infinitely far away
+    // along x, so the sweep can test neighbours Lanes at a time and never runs off either end.
+    private const int Lanes = 4;
+    private float[] sortedX = new float[64 + 2 * Lanes];
+    private float[] sortedZ = new float[64 + 2 * Lanes];
+    private float[] sortedReach = new float[64 + 2 * Lanes];
+    private float[] sortedShare = new float[64 + 2 * Lanes];
     private int sorted = -1;
 
     public void Push(IndexedList<NavAgent> agents)
@@ -43,6 +53,10 @@ internal sealed class AgentSeparation
             reach = new float[n * 2];
             share = new float[n * 2];
             pushed = new bool[n * 2];
+            sortedX = new float[n * 2 + 2 * Lanes];
+            sortedZ = new float[n * 2 + 2 * Lanes];
+            sortedReach = new float[n * 2 + 2 * Lanes];
+            sortedShare = new float[n * 2 + 2 * Lanes];
         }
         // No pair needs more room than the widest walker and the widest neighbour together, so the
         // sweep can stop there rather than at the cap.
@@ -86,26 +100,111 @@ internal sealed class AgentSeparation
             }
             order[j + 1] = k;
         }
+        LineUp(n);
         for (int s = 0; s < n; s++)
         {
             int i = order[s];
             if (!pushed[i]) continue;
             var a = agents[i];
-            var p = at[i];
             var push = Vector2.Zero;
-            for (int dir = -1; dir <= 1; dir += 2)
-            {
-                for (int t = s + dir; t >= 0 && t < n; t += dir)
-                {
-                    int j = order[t];
-                    float dx = p.X - at[j].X;
-                    if (dx >= reachAll || dx <= -reachAll) break;
-                    push += PushFrom(a, i, j, p, at[j]);
-                }
-            }
+            // Outwards from the walker, nearest first: to the left, then to the right. Sorted slot t
+            // is held at Lanes + t, so the Lanes slots left of slot s start at s.
+            for (int k = s; !Sweep(a, s, k, -1, reachAll, ref push); k -= Lanes) { }
+            for (int k = Lanes + s + 1; !Sweep(a, s, k, 1, reachAll, ref push); k += Lanes) { }
             a.Push = push;
         }
     }
+
+    private void LineUp(int n)
+    {
+        for (int t = 0; t < n; t++)
+        {
+            int j = order[t];
+            sortedX[Lanes + t] = at[j].X;
+            sortedZ[Lanes + t] = at[j].Y;
+            sortedReach[Lanes + t] = reach[j];
+            sortedShare[Lanes + t] = share[j];
+        }
+        for (int t = 0; t < Lanes; t++)
+        {
+            sortedX[t] = float.NegativeInfinity;
+            sortedX[Lanes + n + t] = float.PositiveInfinity;
+            sortedZ[t] = sortedZ[Lanes + n + t] = 0f;
+            sortedReach[t] = sortedReach[Lanes + n + t] = 0f;
+            sortedShare[t] = sortedShare[Lanes + n + t] = 0f;
+        }
+    }
+
+    // The pushes from the neighbours in sorted slots k .. k + Lanes - 1, added nearest first; true
+    // once the sweep has passed the last neighbour within reach. A pair out of room adds nothing:
+    // a push starts at +0 and a sum never turns to -0, so leaving it out is the same as adding 0.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Sweep(NavAgent a, int s, int k, int dir, float reachAll, ref Vector2 push)
+    {
+        int i = order[s];
+        float px = sortedX[Lanes + s], pz = sortedZ[Lanes + s];
+        var dx = Vector128.Create(px) - Load(sortedX, k);
+        var dz = Vector128.Create(pz) - Load(sortedZ, k);
+        var room = Vector128.Min(Vector128.Create(MaxRoom), (Vector128.Create(separation[i]) + Load(sortedReach, k)) * 0.5f);
+        var d2 = dx * dx + dz * dz;
+        var outOfRoom = Vector128.GreaterThanOrEqual(dx, room) | Vector128.LessThanOrEqual(dx, -room)
+            | Vector128.GreaterThanOrEqual(dz, room) | Vector128.LessThanOrEqual(dz, -room)
+            | Vector128.GreaterThanOrEqual(d2, room * room);
+        var all = Vector128.Create(reachAll);
+        bool past = (Vector128.GreaterThanOrEqual(dx, all) | Vector128.LessThanOrEqual(dx, -all)).ExtractMostSignificantBits() != 0;
+        if (outOfRoom.ExtractMostSignificantBits() == (1u << Lanes) - 1) return past;
+        var d = Vector128.Sqrt(d2);
+        // Exactly on top of each other is left to the pair by pair rule, which sidesteps.
+        var onTop = ~Vector128.GreaterThan(d, Vector128.Create(1e-4f));
+        if (Vector128.AndNot(onTop, outOfRoom).ExtractMostSignificantBits() != 0)
+        {
+            push = SweepOneByOne(a, s, k, dir, reachAll, push, out bool reached);
+            return reached;
+        }
+        var give = (room - d) * Load(sortedShare, k);
+        var cx = dx / d * give;
+        var cz = dz / d * give;
+        uint near = ~outOfRoom.ExtractMostSignificantBits() & ((1u << Lanes) - 1);
+        while (near != 0)
+        {
+            int l;
+            if (dir < 0)
+            {
+                l = 31 - BitOperations.LeadingZeroCount(near);
+                near &= ~(1u << l);
+            }
+            else
+            {
+                l = BitOperations.TrailingZeroCount(near);
+                near &= near - 1;
+            }
+            push = new Vector2(push.X + cx.GetElement(l), push.Y + cz.GetElement(l));
+        }
+        return past;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector2 SweepOneByOne(NavAgent a, int s, int k, int dir, float reachAll, Vector2 push, out bool past)
+    {
+        past = true;
+        int i = order[s];
+        var p = new Vector2(sortedX[Lanes + s], sortedZ[Lanes + s]);
+        for (int l = 0; l < Lanes; l++)
+        {
+            int slot = dir < 0 ? k + Lanes - 1 - l : k + l;
+            var q = new Vector2(sortedX[slot], sortedZ[slot]);
+            float dx = p.X - q.X;
+            if (dx >= reachAll || dx <= -reachAll) return push;
+            int j = order[slot - Lanes];
+            push += PushFrom(a, i, j, p, q);
+        }
+        past = false;
+        return push;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Load(float[] a, int k) =>
+        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(a), (nuint)k);
 
     // Bottom-up and stable: of two at the same x the one first in the order stays first.
     private void MergeSort(int n)
