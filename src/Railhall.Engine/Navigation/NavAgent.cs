@@ -204,7 +204,9 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         if (!walking || dt <= 0) return;
 
         var here = Ground(pos - new Vector3(aside.X, 0, aside.Y));
-        float toStop = Remaining(here) - MathF.Max(StoppingDistance, 0f);
+        // To the next corner: the first leg of what remains, and the first bit walked below.
+        float leg = next < corners.Count ? Flat(corners[next] - here).Length() : 0f;
+        float toStop = (next >= corners.Count ? 0f : leg + tail) - MathF.Max(StoppingDistance, 0f);
         if (toStop <= 0)
         {
             Arrive(t, here);
@@ -223,7 +225,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
 
         float step = speed * dt;
         bool done = step >= toStop;
-        var dir = Advance(ref here, done ? toStop : step);
+        (here, var dir) = Advance(here, leg, done ? toStop : step);
         if (done)
         {
             aside = Vector2.Zero;
@@ -254,16 +256,19 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         return push;
     }
 
-    // Moves along the corners by a distance; returns the direction of the last bit walked.
-    private Vector2 Advance(ref Vector3 here, float distance)
+    // Moves along the corners by a distance, the next corner being leg away; returns where it ends
+    // and the direction of the last bit walked.
+    private (Vector3 Here, Vector2 Dir) Advance(Vector3 here, float leg, float distance)
     {
         var p = new Vector2(here.X, here.Z);
         var dir = Vector2.Zero;
+        bool first = true;
         while (next < corners.Count)
         {
             var c = corners[next];
             var seg = new Vector2(c.X, c.Z) - p;
-            float len = seg.Length();
+            float len = first ? leg : seg.Length();
+            first = false;
             if (len > 1e-6f) dir = seg / len;
             if (len <= distance)
             {
@@ -277,8 +282,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             p += dir * distance;
             break;
         }
-        here = new Vector3(p.X, here.Y, p.Y);
-        return dir;
+        return (new Vector3(p.X, here.Y, p.Y), dir);
     }
 
     private void Face(Transform t, Quaternion rotation, Vector2 dir, float dt)
