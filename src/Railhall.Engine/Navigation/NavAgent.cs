@@ -21,6 +21,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
 
     private readonly List<Vector3> corners = new();
     private int next;
+    // corners[next], held here so a step need not reach into the list.
+    private Vector3 ahead;
     // Path length from corners[next] to the end, kept as corners are passed.
     private float tail;
     private bool hasDestination;
@@ -185,6 +187,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             corners.Add(Ground(destination));
             walking = true;
         }
+        if (corners.Count > 0) ahead = corners[0];
         MeasureTail();
         if (walking) return;
         speed = 0;
@@ -192,6 +195,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     }
 
     /// <summary>One frame of walking; called by the world's agent phase.</summary>
+    // Kept out of the phase's loop, which would otherwise spend the inliner's budget on it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal void Step(float dt)
     {
         if (!walking && !needsPlan) return;
@@ -205,7 +210,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
 
         var here = Ground(pos - new Vector3(aside.X, 0, aside.Y));
         // To the next corner: the first leg of what remains, and the first bit walked below.
-        float leg = next < corners.Count ? Flat(corners[next] - here).Length() : 0f;
+        float leg = next < corners.Count ? Flat(ahead - here).Length() : 0f;
         float toStop = (next >= corners.Count ? 0f : leg + tail) - MathF.Max(StoppingDistance, 0f);
         if (toStop <= 0)
         {
@@ -218,8 +223,10 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         if (acc > 0)
         {
             speed = speed < cruise ? MathF.Min(cruise, speed + acc * dt) : MathF.Max(cruise, speed - acc * dt);
-            // The braking curve: from here, full deceleration ends exactly at the stopping point.
-            speed = MathF.Min(speed, MathF.Sqrt(2f * acc * toStop));
+            // The braking curve: from here, full deceleration ends exactly at the stopping point. Its
+            // root matters only once it could be below the speed (the square is exact in double).
+            float brake = 2f * acc * toStop;
+            if (!((double)speed * speed <= brake)) speed = MathF.Min(speed, MathF.Sqrt(brake));
         }
         else speed = cruise;
 
@@ -265,7 +272,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         bool first = true;
         while (next < corners.Count)
         {
-            var c = corners[next];
+            var c = ahead;
             var seg = new Vector2(c.X, c.Z) - p;
             float len = first ? leg : seg.Length();
             first = false;
@@ -275,7 +282,11 @@ public sealed class NavAgent : Behaviour, IIndexedItem
                 p = new Vector2(c.X, c.Z);
                 distance -= len;
                 next++;
-                if (next < corners.Count) tail = MathF.Max(0f, tail - Flat(corners[next] - c).Length());
+                if (next < corners.Count)
+                {
+                    ahead = corners[next];
+                    tail = MathF.Max(0f, tail - Flat(ahead - c).Length());
+                }
                 if (distance <= 0) break;
                 continue;
             }
