@@ -77,13 +77,35 @@ internal sealed class AgentSeparation
             if (pushed[i]) widestWalker = MathF.Max(widestWalker, sep);
         }
         float reachAll = MathF.Min(MaxRoom, (widestWalker + widestReach) * 0.5f);
-        // Last frame's order, while the same agents walk: it is nearly sorted already. Otherwise from
-        // the agents' own order, merged: the same stable order an insertion sort would give, without
-        // its quadratic cost on an unsorted list (agents start and stop walking all the time).
-        if (sorted != n)
+        // Last frame's order, while the same agents walk: it is nearly sorted already. When their number
+        // changes, the stable order by x of the agents' own order; the first time merged, as an
+        // insertion sort of an unsorted list is quadratic.
+        if (sorted < 0)
         {
             for (int i = 0; i < n; i++) order[i] = i;
             MergeSort(n);
+            sorted = n;
+        }
+        else if (sorted != n)
+        {
+            // The same order, from last frame's: drop the slots gone, add the new, and sort on x and
+            // then slot, which is what the stable sort from the agents' own order gives.
+            int m = 0;
+            for (int t = 0; t < sorted; t++)
+                if (order[t] < n) order[m++] = order[t];
+            for (int i = sorted; i < n; i++) order[m++] = i;
+            for (int t = 1; t < n; t++)
+            {
+                int k = order[t];
+                float x = xs[k];
+                int u = t - 1;
+                while (u >= 0 && (xs[order[u]] > x || (xs[order[u]] == x && order[u] > k)))
+                {
+                    order[u + 1] = order[u];
+                    u--;
+                }
+                order[u + 1] = k;
+            }
             sorted = n;
         }
         // Sorted along x, so each walker looks only at those within reach; the order barely changes

@@ -312,7 +312,9 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         }
         float current = facedYaw;
         float delta = target - current;
-        delta -= 360f * MathF.Floor((delta + 180f) / 360f);
+        // Into [-180, 180): nothing to do when it already is, which is nearly always.
+        float half = delta + 180f;
+        if (!(half >= 0f && half < 360f)) delta -= 360f * MathF.Floor(half / 360f);
         if (MathF.Abs(delta) < 1e-4f && facedUpright) return;
         float turn = MathF.Max(AngularSpeed, 0f) * dt;
         float yaw = current + Math.Clamp(delta, -turn, turn);
