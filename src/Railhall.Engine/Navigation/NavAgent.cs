@@ -18,6 +18,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private const float DestinationEpsilon = 0.01f;
     // The transform moved further than this since the agent last placed it: someone else moved it.
     private const float MovedEpsilon = 1e-3f;
+    // Facing within this much of the way it walks (the sine of 1e-4 degrees) counts as facing it.
+    private const float FacedSine = 1.745e-6f;
 
     private readonly List<Vector3> corners = new();
     private int next;
@@ -42,6 +44,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     // The last rotation read while turning and its heading: a walker facing its way keeps the same
     // rotation frame after frame, and its heading need not be worked out again.
     private Quaternion faced;
+    private Vector2 facedAxis;
     private float facedYaw;
     private bool facedUpright;
     private bool facedKnown;
@@ -299,17 +302,22 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private void Face(Transform t, Quaternion rotation, Vector2 dir, float dt)
     {
         if (dir == Vector2.Zero) return;
-        float target = MathF.Atan2(dir.X, dir.Y) * Rotations.Rad2Deg;
         if (!facedKnown || !SameBits(rotation, faced))
         {
             // The forward axis (+z) of the rotation, seen from above.
             var q = rotation;
             float fx = 2 * (q.X * q.Z + q.W * q.Y), fz = 1 - 2 * (q.X * q.X + q.Y * q.Y);
+            facedAxis = new Vector2(fx, fz);
             facedYaw = MathF.Atan2(fx, fz) * Rotations.Rad2Deg;
             facedUpright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
             faced = rotation;
             facedKnown = true;
         }
+        // Already facing its way (both are unit vectors, so the cross product is the sine between
+        // them): no angle to work out.
+        var f = facedAxis;
+        if (facedUpright && dir.X * f.X + dir.Y * f.Y > 0f && MathF.Abs(dir.X * f.Y - dir.Y * f.X) < FacedSine) return;
+        float target = MathF.Atan2(dir.X, dir.Y) * Rotations.Rad2Deg;
         float current = facedYaw;
         float delta = target - current;
         // Into [-180, 180): nothing to do when it already is, which is nearly always.
