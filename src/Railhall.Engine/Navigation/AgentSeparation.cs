@@ -23,6 +23,9 @@ internal sealed class AgentSeparation
     private float[] reach = new float[64];
     private float[] share = new float[64];
     private bool[] pushed = new bool[64];
+    // This frame's push of each agent, by its slot in the list.
+    private Vector2[] pushes = new Vector2[64];
+    private int count;
     // The same again in the sorted order, walled at both ends by Lanes of agents infinitely far away
     // along x, so the sweep can test neighbours Lanes at a time and never runs off either end.
     private const int Lanes = 4;
@@ -35,14 +38,19 @@ internal sealed class AgentSeparation
     public void Push(IndexedList<NavAgent> agents)
     {
         int n = agents.Count;
+        count = n;
+        if (pushes.Length < n) pushes = new Vector2[n * 2];
         bool any = false;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && !any; i++)
         {
             var a = agents[i];
-            a.Push = Vector2.Zero;
-            if (a.Separation > 0f && a.IsWalking) any = true;
+            any = a.Separation > 0f && a.IsWalking;
         }
-        if (!any) return;
+        if (!any)
+        {
+            Array.Clear(pushes, 0, n);
+            return;
+        }
         if (order.Length < n)
         {
             sorted = -1;
@@ -126,16 +134,20 @@ internal sealed class AgentSeparation
         for (int s = 0; s < n; s++)
         {
             int i = order[s];
-            if (!pushed[i]) continue;
-            var a = agents[i];
             var push = Vector2.Zero;
-            // Outwards from the walker, nearest first: to the left, then to the right. Sorted slot t
-            // is held at Lanes + t, so the Lanes slots left of slot s start at s.
-            for (int k = s; !Sweep(a, s, k, -1, reachAll, ref push); k -= Lanes) { }
-            for (int k = Lanes + s + 1; !Sweep(a, s, k, 1, reachAll, ref push); k += Lanes) { }
-            a.Push = push;
+            if (pushed[i])
+            {
+                // Outwards from the walker, nearest first: to the left, then to the right. Sorted slot
+                // t is held at Lanes + t, so the Lanes slots left of slot s start at s.
+                for (int k = s; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
+                for (int k = Lanes + s + 1; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
+            }
+            pushes[i] = push;
         }
     }
+
+    /// <summary>The push worked out for the agent in slot <paramref name="i"/> this frame.</summary>
+    public Vector2 PushOf(int i) => i < count ? pushes[i] : Vector2.Zero;
 
     private void LineUp(int n)
     {
@@ -161,7 +173,7 @@ internal sealed class AgentSeparation
     // once the sweep has passed the last neighbour within reach. A pair out of room adds nothing:
     // a push starts at +0 and a sum never turns to -0, so leaving it out is the same as adding 0.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Sweep(NavAgent a, int s, int k, int dir, float reachAll, ref Vector2 push)
+    private bool Sweep(IndexedList<NavAgent> agents, int s, int k, int dir, float reachAll, ref Vector2 push)
     {
         int i = order[s];
         float px = sortedX[Lanes + s], pz = sortedZ[Lanes + s];
@@ -180,7 +192,7 @@ internal sealed class AgentSeparation
         var onTop = ~Vector128.GreaterThan(d, Vector128.Create(1e-4f));
         if (Vector128.AndNot(onTop, outOfRoom).ExtractMostSignificantBits() != 0)
         {
-            push = SweepOneByOne(a, s, k, dir, reachAll, push, out bool reached);
+            push = SweepOneByOne(agents[order[s]], s, k, dir, reachAll, push, out bool reached);
             return reached;
         }
         var give = (room - d) * Load(sortedShare, k);

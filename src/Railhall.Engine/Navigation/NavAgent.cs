@@ -35,9 +35,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private Vector3 destination;
     private Vector3 placed;
     private float speed;
-    // How far the agent stands aside from its path this frame, and the push its neighbours give.
+    // How far the agent stands aside from its path this frame.
     private Vector2 aside;
-    internal Vector2 Push;
     // Held here so the agent phase does not reach them through the object every frame.
     private Transform? body;
     private NavGrid? grid;
@@ -197,10 +196,10 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         Velocity = Vector3.Zero;
     }
 
-    /// <summary>One frame of walking; called by the world's agent phase.</summary>
+    /// <summary>One frame of walking, given the push its neighbours give; called by the world's agent phase.</summary>
     // Kept out of the phase's loop, which would otherwise spend the inliner's budget on it.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal void Step(float dt)
+    internal void Step(float dt, Vector2 push)
     {
         if (!walking && !needsPlan) return;
         var t = Body;
@@ -245,7 +244,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             Arrive();
             return;
         }
-        aside = Aside(here, toStop - step);
+        aside = Aside(here, toStop - step, push);
         var shown = here + new Vector3(aside.X, 0, aside.Y);
         t.Position = shown;
         placed = shown;
@@ -254,10 +253,9 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     }
 
     // The neighbours' push, capped, faded towards the end of the path, and never onto blocked floor.
-    private Vector2 Aside(Vector3 here, float toStop)
+    private Vector2 Aside(Vector3 here, float toStop, Vector2 push)
     {
-        if (Separation <= 0f || Push == Vector2.Zero) return Vector2.Zero;
-        var push = Push;
+        if (Separation <= 0f || push == Vector2.Zero) return Vector2.Zero;
         float len = push.Length();
         if (len > MaxAside) push *= MaxAside / len;
         push *= Math.Clamp(toStop / AsideFade, 0f, 1f);

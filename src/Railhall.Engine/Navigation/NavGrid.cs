@@ -330,6 +330,6 @@ public sealed partial class NavGrid
     {
         float dt = world.Time.DeltaTime;
         separation.Push(agents);
-        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
+        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt, separation.PushOf(i));
     }
 }
