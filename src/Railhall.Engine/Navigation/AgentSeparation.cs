@@ -134,20 +134,71 @@ internal sealed class AgentSeparation
         for (int s = 0; s < n; s++)
         {
             int i = order[s];
-            var push = Vector2.Zero;
-            if (pushed[i])
-            {
-                // Outwards from the walker, nearest first: to the left, then to the right. Sorted slot
-                // t is held at Lanes + t, so the Lanes slots left of slot s start at s.
-                for (int k = s; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
-                for (int k = Lanes + s + 1; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
-            }
-            pushes[i] = push;
+            pushes[i] = pushed[i] ? PushOn(agents, s, reachAll) : Vector2.Zero;
         }
     }
 
     /// <summary>The push worked out for the agent in slot <paramref name="i"/> this frame.</summary>
     public Vector2 PushOf(int i) => i < count ? pushes[i] : Vector2.Zero;
+
+    // Outwards from the walker in sorted slot s, nearest first: to the left, then to the right.
+    // Sorted slot t is held at Lanes + t, so the Lanes slots left of slot s start at s. Most walkers
+    // have all their neighbours within the first Lanes either way, both tested in one go.
+    private Vector2 PushOn(IndexedList<NavAgent> agents, int s, float reachAll)
+    {
+        var push = Vector2.Zero;
+        int left = s, right = Lanes + s + 1;
+        if (Vector256.IsHardwareAccelerated && BothSides(s, left, right, reachAll, out uint near, out uint past, out var cx, out var cz))
+        {
+            for (uint l = near & 0xF; l != 0; l &= ~(1u << (31 - BitOperations.LeadingZeroCount(l))))
+            {
+                int lane = 31 - BitOperations.LeadingZeroCount(l);
+                push = new Vector2(push.X + cx.GetElement(lane), push.Y + cz.GetElement(lane));
+            }
+            if ((past & 0xF) == 0)
+                for (int k = left - Lanes; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
+            for (uint l = near >> Lanes; l != 0; l &= l - 1)
+            {
+                int lane = Lanes + BitOperations.TrailingZeroCount(l);
+                push = new Vector2(push.X + cx.GetElement(lane), push.Y + cz.GetElement(lane));
+            }
+            if ((past >> Lanes) == 0)
+                for (int k = right + Lanes; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
+            return push;
+        }
+        for (int k = left; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
+        for (int k = right; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
+        return push;
+    }
+
+    // The first Lanes on each side at once, with the same sums lane by lane as Sweep: which lanes
+    // are within room, which have passed the reach, and their pushes. False when a pair stands on
+    // top of each other, which is left to Sweep and its pair by pair rule.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool BothSides(int s, int left, int right, float reachAll, out uint near, out uint past, out Vector256<float> cx, out Vector256<float> cz)
+    {
+        int i = order[s];
+        var dx = Vector256.Create(sortedX[Lanes + s]) - Vector256.Create(Load(sortedX, left), Load(sortedX, right));
+        var dz = Vector256.Create(sortedZ[Lanes + s]) - Vector256.Create(Load(sortedZ, left), Load(sortedZ, right));
+        var reachJ = Vector256.Create(Load(sortedReach, left), Load(sortedReach, right));
+        var room = Vector256.Min(Vector256.Create(MaxRoom), (Vector256.Create(separation[i]) + reachJ) * 0.5f);
+        var d2 = dx * dx + dz * dz;
+        var outOfRoom = Vector256.GreaterThanOrEqual(dx, room) | Vector256.LessThanOrEqual(dx, -room)
+            | Vector256.GreaterThanOrEqual(dz, room) | Vector256.LessThanOrEqual(dz, -room)
+            | Vector256.GreaterThanOrEqual(d2, room * room);
+        var all = Vector256.Create(reachAll);
+        past = (Vector256.GreaterThanOrEqual(dx, all) | Vector256.LessThanOrEqual(dx, -all)).ExtractMostSignificantBits();
+        near = ~outOfRoom.ExtractMostSignificantBits() & 0xFF;
+        cx = cz = default;
+        if (near == 0) return true;
+        var d = Vector256.Sqrt(d2);
+        var onTop = ~Vector256.GreaterThan(d, Vector256.Create(1e-4f));
+        if ((Vector256.AndNot(onTop, outOfRoom).ExtractMostSignificantBits() & 0xFF) != 0) return false;
+        var give = (room - d) * Vector256.Create(Load(sortedShare, left), Load(sortedShare, right));
+        cx = dx / d * give;
+        cz = dz / d * give;
+        return true;
+    }
 
     private void LineUp(int n)
     {
