@@ -1,20 +1,20 @@
+using System.Runtime.InteropServices;
+
 namespace Railhall.Engine;
 
 /// <summary>Calls the behaviours' hooks in the documented order and keeps the per-phase lists.</summary>
 internal sealed class Lifecycle
 {
     private readonly World world;
-    private readonly List<Behaviour> updates = new();
-    private readonly List<Behaviour> fixedUpdates = new();
-    private readonly List<Behaviour> lateUpdates = new();
-    private readonly List<Behaviour> all = new();
+    private readonly PhaseList updates = new();
+    private readonly PhaseList fixedUpdates = new();
+    private readonly PhaseList lateUpdates = new();
     private readonly List<Behaviour> startQueue = new();
     private List<GameObject> built = new();
     private List<GameObject>? spareBuilt;
     private readonly List<Component> hookComponents = new();
     private bool anyDestroyed;
-    // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
-    private int staleBehaviours;
+    // Destroyed objects still listed; readers skip them, so the list is swept only now and then.
     private int staleObjects;
     private int buildDepth;
 
@@ -88,7 +88,6 @@ internal sealed class Lifecycle
         b.Hooks = BehaviourHooks.For(b.GetType());
         CountTriggerHooks(go, b.Hooks, 1);
         b.DrawnOnly = b.Hooks.DrawnOnly;
-        all.Add(b);
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
         if (b.Hooks.LateUpdate) lateUpdates.Add(b);
@@ -141,6 +140,7 @@ internal sealed class Lifecycle
         }
         if (!b.Enabled || b.Live) return;
         b.Live = true;
+        Refresh(b);
         b.EngineEnable();
         Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
         if (!b.Started && !b.StartQueued)
@@ -155,6 +155,7 @@ internal sealed class Lifecycle
     {
         if (!b.Live) return;
         b.Live = false;
+        Refresh(b);
         Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
         b.EngineDisable();
     }
@@ -178,40 +179,83 @@ internal sealed class Lifecycle
             b.StartQueued = false;
             if (b.Started || b.IsDestroyed || !b.Live) continue;
             b.Started = true;
+            Refresh(b);
             Call(b, nameof(Behaviour.Start), static x => x.Start());
         }
         startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunPhase(fixedUpdates, Phase.FixedUpdate);
-    public void RunUpdates() => RunPhase(updates, Phase.Update);
-    public void RunLateUpdates() => RunPhase(lateUpdates, Phase.LateUpdate);
+    public void RunFixedUpdates() => RunPhase<FixedUpdateHook>(fixedUpdates);
+    public void RunUpdates() => RunPhase<UpdateHook>(updates);
+    public void RunLateUpdates() => RunPhase<LateUpdateHook>(lateUpdates);
 
-    private enum Phase
-    {
-        FixedUpdate,
-        Update,
-        LateUpdate,
-    }
-
-    // The hook is called straight, not through a delegate: these loops run every behaviour every frame.
-    private void RunPhase(List<Behaviour> list, Phase phase)
+    // The hook is called straight, not through a delegate, and the guard is set up once per pass, not per call:
+    // these loops run every frame. Behaviours added during a pass wait for the next (they have not started).
+    private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
     {
         var faults = world.Faults;
-        bool drawn = world.Rendering.Visible;
+        // Drawn-only behaviours run as plain ones while something draws the world.
+        byte drawn = world.Rendering.Visible ? PhaseList.RunsDrawn : PhaseList.Runs;
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        if (!faults.Catches)
         {
-            var b = list[i];
-            if (!b.Started || !b.Live || b.IsDestroyed || (b.DrawnOnly && !drawn)) continue;
-            if (!faults.Catches)
+            for (int i = 0; i < n; i++)
             {
-                Run(b, phase);
-                continue;
+                var e = list.Entries[i];
+                if (e.Mode == PhaseList.Runs || e.Mode == drawn) THook.Run(e.Behaviour);
             }
-            try { Run(b, phase); }
-            catch (Exception e) { faults.Report(b, NameOf(phase), e); }
+            return;
         }
+        // A throwing hook is reported and the pass goes on with the next behaviour.
+        int at = 0;
+        while (at < n)
+        {
+            try
+            {
+                for (; at < n; at++)
+                {
+                    var e = list.Entries[at];
+                    if (e.Mode == PhaseList.Runs || e.Mode == drawn) THook.Run(e.Behaviour);
+                }
+            }
+            catch (Exception ex)
+            {
+                faults.Report(list.Entries[at].Behaviour, THook.Name, ex);
+                at++;
+            }
+        }
+    }
+
+    private void Refresh(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if (hooks.Update) updates.Refresh(b);
+        if (hooks.LateUpdate) lateUpdates.Refresh(b);
+        if (hooks.FixedUpdate) fixedUpdates.Refresh(b);
+    }
+
+    private interface IFrameHook
+    {
+        static abstract string Name { get; }
+        static abstract void Run(Behaviour b);
+    }
+
+    private readonly struct UpdateHook : IFrameHook
+    {
+        public static string Name => nameof(Behaviour.Update);
+        public static void Run(Behaviour b) => b.Update();
+    }
+
+    private readonly struct LateUpdateHook : IFrameHook
+    {
+        public static string Name => nameof(Behaviour.LateUpdate);
+        public static void Run(Behaviour b) => b.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IFrameHook
+    {
+        public static string Name => nameof(Behaviour.FixedUpdate);
+        public static void Run(Behaviour b) => b.FixedUpdate();
     }
 
     private static void CountTriggerHooks(GameObject go, BehaviourHooks hooks, int by)
@@ -220,23 +264,6 @@ internal sealed class Lifecycle
         if (hooks.TriggerStay) go.TriggerStayHooks += by;
         if (hooks.TriggerExit) go.TriggerExitHooks += by;
     }
-
-    private static void Run(Behaviour b, Phase phase)
-    {
-        switch (phase)
-        {
-            case Phase.Update: b.Update(); break;
-            case Phase.LateUpdate: b.LateUpdate(); break;
-            default: b.FixedUpdate(); break;
-        }
-    }
-
-    private static string NameOf(Phase phase) => phase switch
-    {
-        Phase.Update => nameof(Behaviour.Update),
-        Phase.LateUpdate => nameof(Behaviour.LateUpdate),
-        _ => nameof(Behaviour.FixedUpdate),
-    };
 
     public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
     {
@@ -257,22 +284,40 @@ internal sealed class Lifecycle
 
     public void Broadcast(string name, Action<Behaviour> hook)
     {
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
+        var list = LiveBehaviours();
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = all[i];
+            var b = list[i];
             if (b.Live && !b.IsDestroyed) Call(b, name, hook);
         }
     }
 
     public void Broadcast(string name, bool arg, Action<Behaviour, bool> hook)
     {
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
+        var list = LiveBehaviours();
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = all[i];
+            var b = list[i];
             if (b.Live && !b.IsDestroyed) Call(b, name, arg, hook);
         }
+    }
+
+    // Gathered when asked (a pause, the quit), in creation order: keeping a list of every behaviour
+    // would mean sweeping thousands of them as a crowd comes and goes.
+    private List<Behaviour> LiveBehaviours()
+    {
+        var list = new List<Behaviour>();
+        var objects = world.ObjectList;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            var components = go.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is Behaviour { Live: true, IsDestroyed: false } b) list.Add(b);
+        }
+        list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        return list;
     }
 
     /// <summary>Destroys a tree now: OnDisable on every enabled behaviour, then OnDestroy, then it is gone.</summary>
@@ -296,11 +341,11 @@ internal sealed class Lifecycle
             if (b.Awoken) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
-            staleBehaviours++;
             CountTriggerHooks(b.GameObject, b.Hooks, -1);
         }
         c.EngineDestroy();
         c.IsDestroyed = true;
+        if (c is Behaviour gone) Refresh(gone);
         c.GameObject.Components.Remove(c);
         if (c is KinematicBody or CharacterController) world.Physics.RefreshBodies(c.GameObject);
         anyDestroyed = true;
@@ -344,10 +389,10 @@ internal sealed class Lifecycle
             {
                 world.Routines.StopAll(b);
                 world.Invoker.Cancel(b, null);
-                staleBehaviours++;
             }
             c.EngineDestroy();
             c.IsDestroyed = true;
+            if (c is Behaviour gone) Refresh(gone);
         }
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
@@ -362,21 +407,24 @@ internal sealed class Lifecycle
         if (!anyDestroyed) return;
         anyDestroyed = false;
         if (staleObjects * 8 >= objects.Count) CompactObjects(objects);
-        // Sweeping when an eighth is stale keeps the cost per destroyed behaviour constant.
-        if (staleBehaviours * 8 < all.Count) return;
-        staleBehaviours = 0;
-        all.RemoveAll(static b => b.IsDestroyed);
-        updates.RemoveAll(static b => b.IsDestroyed);
-        fixedUpdates.RemoveAll(static b => b.IsDestroyed);
-        lateUpdates.RemoveAll(static b => b.IsDestroyed);
+        updates.Sweep();
+        fixedUpdates.Sweep();
+        lateUpdates.Sweep();
     }
 
-    /// <summary>Drops destroyed objects now; whoever reads the world's list never sees one.</summary>
+    /// <summary>Drops destroyed objects now, keeping the order; whoever reads the world's list never sees one.</summary>
     public void CompactObjects(List<GameObject> objects)
     {
         if (staleObjects == 0) return;
         staleObjects = 0;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        var span = CollectionsMarshal.AsSpan(objects);
+        int kept = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            var o = span[i];
+            if (!o.IsDestroyed) span[kept++] = o;
+        }
+        objects.RemoveRange(kept, span.Length - kept);
     }
 
     private void Call(Behaviour b, string name, Action<Behaviour> hook)

@@ -83,6 +83,8 @@ public sealed class World : IDisposable
     /// <summary>Time per part of the frame, when switched on (the host's statistics).</summary>
     public StepProfile Profile { get; } = new();
 
+    /// <summary>Every object, destroyed ones included until the next sweep; reading it sweeps nothing.</summary>
+    internal List<GameObject> ObjectList => objects;
     internal Lifecycle Lifecycle { get; }
     internal Invoker Invoker { get; }
     internal RoutineRunner Routines { get; }

@@ -22,6 +22,14 @@ public class LifecycleTests
         }
         protected internal override void OnDisable() => Add("OnDisable");
         protected internal override void OnDestroy() => Add("OnDestroy");
+        protected internal override void OnApplicationPause(bool paused) => Add("Pause");
+    }
+
+    [DrawnOnly]
+    private sealed class DrawnProbe : Behaviour
+    {
+        public List<string> Events = null!;
+        protected internal override void Update() => Events.Add("drawn.Update");
     }
 
     private static Probe AddProbe(GameObject go, List<string> log, string id)
@@ -207,5 +215,74 @@ public class LifecycleTests
         Assert.Same(pa, t.World.FindObjectOfType<Probe>());
         a.SetActive(false);
         Assert.Same(pb, t.World.FindObjectOfType<Probe>());
+    }
+
+    [Theory]
+    [InlineData("disable", false)]
+    [InlineData("enable", true)]
+    [InlineData("deactivate", false)]
+    [InlineData("activate", true)]
+    public void A_pass_reaches_a_later_behaviour_as_an_earlier_one_left_it(string change, bool laterUpdates)
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var first = AddProbe(t.Create("first"), log, "a");
+        var later = AddProbe(t.Create("later"), log, "b");
+        t.RunFrames(1);
+        bool on = change is "enable" or "activate";
+        if (on)
+        {
+            if (change == "enable") later.Enabled = false;
+            else later.GameObject.SetActive(false);
+        }
+        first.OnUpdate = _ =>
+        {
+            if (change is "enable" or "disable") later.Enabled = on;
+            else later.GameObject.SetActive(on);
+        };
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(laterUpdates, log.Contains("b.Update"));
+        first.OnUpdate = null;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(on, log.Contains("b.Update"));
+    }
+
+    [Fact]
+    public void Drawn_only_behaviours_update_in_creation_order_only_while_the_world_is_drawn()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        AddProbe(t.Create("a"), log, "a");
+        t.Create("drawn").AddComponent<DrawnProbe>().Events = log;
+        AddProbe(t.Create("b"), log, "b");
+        t.World.Rendering.Visible = false;
+        t.RunFrames(1);
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "a.Update", "b.Update" }, log);
+        t.World.Rendering.Visible = true;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "a.Update", "drawn.Update", "b.Update" }, log);
+    }
+
+    [Fact]
+    public void A_pause_reaches_the_live_behaviours_in_the_order_they_were_added()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var older = t.Create("older");
+        AddProbe(t.Create("newer"), log, "newer");
+        AddProbe(older, log, "added-last");
+        AddProbe(t.Create("off"), log, "off").Enabled = false;
+        var gone = t.Create("gone");
+        AddProbe(gone, log, "gone");
+        t.World.Destroy(gone);
+        t.RunFrames(1);
+        log.Clear();
+        t.World.ApplicationPause(true);
+        Assert.Equal(new[] { "newer.Pause", "added-last.Pause" }, log);
     }
 }
