@@ -12,7 +12,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> startQueue = new();
     private List<GameObject> built = new();
     private List<GameObject>? spareBuilt;
-    private readonly List<Component> hookComponents = new();
+    private readonly List<Behaviour> hookComponents = new();
     private bool anyDestroyed;
     // Destroyed objects still listed; readers skip them, so the list is swept only now and then.
     private int staleObjects;
@@ -135,15 +135,15 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, nameof(Behaviour.Awake), static x => x.Awake());
+            if (b.Hooks.Awake) Call(b, nameof(Behaviour.Awake), static x => x.Awake());
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.Live) return;
         b.Live = true;
         Refresh(b);
         b.EngineEnable();
-        Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
-        if (!b.Started && !b.StartQueued)
+        if (b.Hooks.OnEnable) Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
+        if (!b.Started && !b.StartQueued && b.Hooks.Starts)
         {
             b.StartQueued = true;
             startQueue.Add(b);
@@ -156,7 +156,7 @@ internal sealed class Lifecycle
         if (!b.Live) return;
         b.Live = false;
         Refresh(b);
-        Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
+        if (b.Hooks.OnDisable) Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
         b.EngineDisable();
     }
 
@@ -180,7 +180,7 @@ internal sealed class Lifecycle
             if (b.Started || b.IsDestroyed || !b.Live) continue;
             b.Started = true;
             Refresh(b);
-            Call(b, nameof(Behaviour.Start), static x => x.Start());
+            if (b.Hooks.Start) Call(b, nameof(Behaviour.Start), static x => x.Start());
         }
         startQueue.Clear();
     }
@@ -338,7 +338,7 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             Disable(b);
-            if (b.Awoken) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+            if (b.Awoken && b.Hooks.OnDestroy) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
             CountTriggerHooks(b.GameObject, b.Hooks, -1);
@@ -363,14 +363,19 @@ internal sealed class Lifecycle
 
     private void DestroyHooks(GameObject go)
     {
-        // Over the components as they stood before the first hook, kept in a stack shared by the whole tree's walk.
+        // Over the components as they stood before the first hook (those with a hook to call), kept in a stack shared by the whole tree's walk.
         int start = hookComponents.Count;
-        hookComponents.AddRange(go.Components);
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { Hooks.OnDestroy: true } withHook) hookComponents.Add(withHook);
         int end = hookComponents.Count;
         try
         {
             for (int i = start; i < end; i++)
-                if (hookComponents[i] is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+            {
+                var b = hookComponents[i];
+                if (b.Awoken && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+            }
         }
         finally { hookComponents.RemoveRange(start, hookComponents.Count - start); }
         var tr = go.Transform;
