@@ -63,7 +63,26 @@ public sealed class HandlerList
         ExceptionDispatchInfo? first = null;
         try
         {
-            for (int i = 0; i < n; i++) Handlers.Call(list[i], faults, hook, ref first);
+            if (faults is { Catches: false })
+            {
+                for (int i = 0; i < n; i++) list[i]();
+                return;
+            }
+            // The guard is set up once for the whole run of handlers, not per call: a crowd's ticks go through here every frame.
+            int at = 0;
+            while (at < n)
+            {
+                try
+                {
+                    for (; at < n; at++) list[at]();
+                }
+                catch (Exception e)
+                {
+                    if (faults is not null) faults.Report(list[at], hook, e);
+                    else first ??= ExceptionDispatchInfo.Capture(e);
+                    at++;
+                }
+            }
         }
         finally
         {

@@ -88,7 +88,8 @@ public class AI : BaseTimingClass
         {
             if (Destination is not null && myNavMeshAgent is not null) myNavMeshAgent.SetDestination(Destination.Position);
         }
-        else if (end is not null)
+        // Once there, the distance only matters to the test readout: a waiting crowd measures nothing.
+        else if (end is not null && (!isReched || isTest))
         {
             float distance = Vector3.Distance(end.Position, Transform.Position);
             if (isTest) Log.Debug("Positions " + distance);
