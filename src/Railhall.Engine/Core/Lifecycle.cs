@@ -14,8 +14,8 @@ internal sealed class Lifecycle
     private List<GameObject>? spareBuilt;
     private readonly List<Behaviour> hookComponents = new();
     private bool anyDestroyed;
-    // Destroyed objects still listed; readers skip them, so the list is swept only now and then.
-    private int staleObjects;
+    // Serials of destroyed objects still listed; readers skip them, so the list is swept only now and then.
+    private readonly List<long> staleObjects = new();
     private int buildDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -385,7 +385,7 @@ internal sealed class Lifecycle
     private void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        staleObjects++;
+        staleObjects.Add(go.Serial);
         ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
@@ -407,29 +407,42 @@ internal sealed class Lifecycle
     /// Drops destroyed entries from the lists after a frame in which something was destroyed, once an
     /// eighth of a list is stale: the loops skip them, so the sweep's cost stays constant per destroyed thing.
     /// </summary>
-    public void Compact(List<GameObject> objects)
+    public void Compact(List<GameObject> objects, List<long> serials)
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
-        if (staleObjects * 8 >= objects.Count) CompactObjects(objects);
+        if (staleObjects.Count * 8 >= objects.Count) CompactObjects(objects, serials);
         updates.Sweep();
         fixedUpdates.Sweep();
         lateUpdates.Sweep();
     }
 
     /// <summary>Drops destroyed objects now, keeping the order; whoever reads the world's list never sees one.</summary>
-    public void CompactObjects(List<GameObject> objects)
+    public void CompactObjects(List<GameObject> objects, List<long> serials)
     {
-        if (staleObjects == 0) return;
-        staleObjects = 0;
-        var span = CollectionsMarshal.AsSpan(objects);
-        int kept = 0;
-        for (int i = 0; i < span.Length; i++)
+        if (staleObjects.Count == 0) return;
+        // Both in creation order: one merge finds every destroyed one without looking at any object.
+        staleObjects.Sort();
+        var stale = CollectionsMarshal.AsSpan(staleObjects);
+        var all = CollectionsMarshal.AsSpan(objects);
+        var ids = CollectionsMarshal.AsSpan(serials);
+        int next = 0, kept = 0;
+        for (int i = 0; i < all.Length; i++)
         {
-            var o = span[i];
-            if (!o.IsDestroyed) span[kept++] = o;
+            long id = ids[i];
+            while (next < stale.Length && stale[next] < id) next++;
+            if (next < stale.Length && stale[next] == id)
+            {
+                next++;
+                continue;
+            }
+            all[kept] = all[i];
+            ids[kept] = id;
+            kept++;
         }
-        objects.RemoveRange(kept, span.Length - kept);
+        objects.RemoveRange(kept, all.Length - kept);
+        serials.RemoveRange(kept, ids.Length - kept);
+        staleObjects.Clear();
     }
 
     private void Call(Behaviour b, string name, Action<Behaviour> hook)

@@ -285,4 +285,21 @@ public class LifecycleTests
         t.World.ApplicationPause(true);
         Assert.Equal(new[] { "newer.Pause", "added-last.Pause" }, log);
     }
+
+    [Fact]
+    public void The_object_list_keeps_creation_order_whatever_order_objects_are_destroyed_in()
+    {
+        using var t = new TestWorld();
+        var made = Enumerable.Range(0, 12).Select(i => t.Create("o" + i)).ToList();
+        var child = t.Create("child", made[3].Transform);
+        foreach (int i in new[] { 9, 3, 0 }) t.World.Destroy(made[i]);
+        t.RunFrames(1);
+        var late = t.Create("late");
+        t.World.Destroy(made[11]);
+        t.World.Destroy(made[6]);
+        t.RunFrames(1);
+        var expected = made.Where((_, i) => i is not (0 or 3 or 6 or 9 or 11)).Append(late);
+        Assert.Equal(expected, t.World.Objects);
+        Assert.True(child.IsDestroyed);
+    }
 }
