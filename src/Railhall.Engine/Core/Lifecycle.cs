@@ -83,6 +83,7 @@ internal sealed class Lifecycle
         }
         c.Attach(go);
         c.Serial = world.NextSequence();
+        c.EngineAttach();
         go.Components.Add(c);
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
@@ -196,13 +197,17 @@ internal sealed class Lifecycle
         var faults = world.Faults;
         // Drawn-only behaviours run as plain ones while something draws the world.
         byte drawn = world.Rendering.Visible ? PhaseList.RunsDrawn : PhaseList.Runs;
+        var clocks = world.AnimatorClocks;
+        float delta = world.Time.DeltaTime;
         int n = list.Count;
         if (!faults.Catches)
         {
             for (int i = 0; i < n; i++)
             {
                 var e = list.Entries[i];
-                if (e.Mode == PhaseList.Runs || e.Mode == drawn) THook.Run(e.Behaviour);
+                if (e.Mode != PhaseList.Runs && e.Mode != drawn) continue;
+                if (e.Clock >= 0) clocks.Tick(e.Clock, delta);
+                else THook.Run(e.Behaviour);
             }
             return;
         }
@@ -215,7 +220,9 @@ internal sealed class Lifecycle
                 for (; at < n; at++)
                 {
                     var e = list.Entries[at];
-                    if (e.Mode == PhaseList.Runs || e.Mode == drawn) THook.Run(e.Behaviour);
+                    if (e.Mode != PhaseList.Runs && e.Mode != drawn) continue;
+                    if (e.Clock >= 0) clocks.Tick(e.Clock, delta);
+                    else THook.Run(e.Behaviour);
                 }
             }
             catch (Exception ex)

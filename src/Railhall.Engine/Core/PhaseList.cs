@@ -80,6 +80,7 @@ internal sealed class PhaseList
     {
         public readonly Behaviour Behaviour = behaviour;
         public readonly long Serial = behaviour.Serial;
+        public readonly int Clock = behaviour.ClockSlot;
         public byte Mode = mode;
     }
 }

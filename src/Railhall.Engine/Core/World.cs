@@ -88,6 +88,7 @@ public sealed class World : IDisposable
     /// <summary>Every object, destroyed ones included until the next sweep; reading it sweeps nothing.</summary>
     internal List<GameObject> ObjectList => objects;
     internal Lifecycle Lifecycle { get; }
+    internal AnimatorClocks AnimatorClocks { get; } = new();
     internal Invoker Invoker { get; }
     internal RoutineRunner Routines { get; }
 
