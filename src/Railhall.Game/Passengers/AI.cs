@@ -227,13 +227,14 @@ public class AI : BaseTimingClass
         WalkToEnd();
     }
 
+    // The managers ask every waiting passenger again each second; one with no place yet is not woken for that.
     public virtual void SetPositionsForTicket(bool iswai)
     {
-        Wake();
         var tm = TicketManager.Instance;
         var stand = tm.GetStandPose(this);
         if (stand is not null)
         {
+            Wake();
             end = stand;
             WalkToEnd();
             SetWaiting(false, 1);
@@ -242,6 +243,7 @@ public class AI : BaseTimingClass
         }
         Log.Debug("Error.....Deth");
         if (iswai) return;
+        Wake();
         if (tm._TicketWaitingArea is { } area) GetRandomPose(area.Bounds);
         isChir = false;
         anim?.SetTrigger(AnimTriggers.Walk);
@@ -255,12 +257,12 @@ public class AI : BaseTimingClass
 
     public virtual void GOTOSecurity(Transform? t, bool isWai)
     {
-        Wake();
         if (!isWai && t is not null) HoldTicket(t);
         var sm = SecurityManager.Instance;
         var stand = sm.GetStandPose(this);
         if (stand is not null)
         {
+            Wake();
             end = stand;
             WalkToEnd();
             anim?.SetTrigger(AnimTriggers.Walk);
@@ -270,6 +272,7 @@ public class AI : BaseTimingClass
             return;
         }
         if (isWai) return;
+        Wake();
         if (sm._SecurityWaitingArea is { } area) GetRandomPose(area.Bounds);
         sm.waitingAI.Add(this);
         WalkToEnd();
@@ -290,12 +293,12 @@ public class AI : BaseTimingClass
 
     public void ResetChekInPos(Transform? BSPose, Transform? BEpos, bool iswai)
     {
-        Wake();
         if (!iswai && bgType is 1 or 2) SendBagThrough(BSPose, BEpos);
         var sam = SeatAreaManager.Instance;
         var seat = sam.GetEmptySpace(this);
         if (seat is not null && seatVO is null)
         {
+            Wake();
             if (!iswai) sam.AddAI(this);
             seatVO = seat;
             anim?.SetTrigger(AnimTriggers.Walk);
@@ -311,6 +314,7 @@ public class AI : BaseTimingClass
             return;
         }
         if (iswai) return;
+        Wake();
         if (sam.chairWaitingArea is { } area) GetRandomPose(area.Bounds);
         isChir = false;
         anim?.SetTrigger(AnimTriggers.Walk);
