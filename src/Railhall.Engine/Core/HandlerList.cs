@@ -57,6 +57,30 @@ public sealed class HandlerList
         }
     }
 
+    /// <summary>
+    /// Takes off the last registration of a single handler made under <paramref name="ticket"/>: found
+    /// through the tickets, without looking at every other subscriber's handler on the way.
+    /// </summary>
+    public void Remove(Action? handler, int ticket)
+    {
+        if (handler is null || ticket < 0 || !handler.HasSingleTarget)
+        {
+            Remove(handler);
+            return;
+        }
+        for (int at = count - 1; at >= 0; at--)
+        {
+            if (tickets[at] != ticket || !items[at].Equals(handler)) continue;
+            Unshare();
+            Array.Copy(items, at + 1, items, at, count - at - 1);
+            Array.Copy(tickets, at + 1, tickets, at, count - at - 1);
+            count--;
+            items[count] = null!;
+            return;
+        }
+        Remove(handler);
+    }
+
     public void Clear()
     {
         if (shared)

@@ -29,8 +29,13 @@ public abstract class BaseTimingClass : Behaviour
 
     protected override void OnDestroy()
     {
-        for (; registrations > 0; registrations--) TimingClass.OnUpdate -= tick;
-        if (ticket >= 0 && generation == TimingClass.Generation) TimingClass.ReleaseTicket(ticket);
+        bool current = ticket >= 0 && generation == TimingClass.Generation;
+        for (; registrations > 0; registrations--)
+        {
+            if (current) TimingClass.Unsubscribe(tick!, ticket);
+            else TimingClass.OnUpdate -= tick;
+        }
+        if (current) TimingClass.ReleaseTicket(ticket);
         ticket = -1;
     }
 

@@ -27,6 +27,7 @@ public class TimingClass : Behaviour
     internal static int NewTicket() => Ticks.NewTicket();
     internal static void ReleaseTicket(int ticket) => Ticks.ReleaseTicket(ticket);
     internal static void Subscribe(Action tick, int ticket) => Ticks.Add(tick, ticket);
+    internal static void Unsubscribe(Action tick, int ticket) => Ticks.Remove(tick, ticket);
     internal static void Skip(int ticket, int ticks) => Ticks.Skip(ticket, ticks);
     internal static int Resume(int ticket) => Ticks.Resume(ticket);
 
