@@ -194,21 +194,20 @@ internal sealed class Lifecycle
     // these loops run every frame. Behaviours added during a pass wait for the next (they have not started).
     private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
     {
+        // Drawn-only behaviours take their turns among the others while something draws the world.
+        if (world.Rendering.Visible && list.DrawnCount > 0) RunMerged<THook>(list);
+        else RunPlain<THook>(list);
+    }
+
+    private void RunPlain<THook>(PhaseList list) where THook : struct, IFrameHook
+    {
         var faults = world.Faults;
-        // Drawn-only behaviours run as plain ones while something draws the world.
-        byte drawn = world.Rendering.Visible ? PhaseList.RunsDrawn : PhaseList.Runs;
         var clocks = world.AnimatorClocks;
         float delta = world.Time.DeltaTime;
-        int n = list.Count;
+        int n = list.PlainCount;
         if (!faults.Catches)
         {
-            for (int i = 0; i < n; i++)
-            {
-                var e = list.Entries[i];
-                if (e.Mode != PhaseList.Runs && e.Mode != drawn) continue;
-                if (e.Clock >= 0) clocks.Tick(e.Clock, delta);
-                else THook.Run(e.Behaviour);
-            }
+            for (int i = 0; i < n; i++) Run<THook>(list.Plain[i], clocks, delta);
             return;
         }
         // A throwing hook is reported and the pass goes on with the next behaviour.
@@ -217,20 +216,48 @@ internal sealed class Lifecycle
         {
             try
             {
-                for (; at < n; at++)
-                {
-                    var e = list.Entries[at];
-                    if (e.Mode != PhaseList.Runs && e.Mode != drawn) continue;
-                    if (e.Clock >= 0) clocks.Tick(e.Clock, delta);
-                    else THook.Run(e.Behaviour);
-                }
+                for (; at < n; at++) Run<THook>(list.Plain[at], clocks, delta);
             }
             catch (Exception ex)
             {
-                faults.Report(list.Entries[at].Behaviour, THook.Name, ex);
+                faults.Report(list.Plain[at].Behaviour, THook.Name, ex);
                 at++;
             }
         }
+    }
+
+    private void RunMerged<THook>(PhaseList list) where THook : struct, IFrameHook
+    {
+        var faults = world.Faults;
+        var clocks = world.AnimatorClocks;
+        float delta = world.Time.DeltaTime;
+        int n = list.PlainCount, m = list.DrawnCount;
+        int i = 0, j = 0;
+        Behaviour? current = null;
+        while (i < n || j < m)
+        {
+            try
+            {
+                while (i < n || j < m)
+                {
+                    // Each cursor moves on before the call, so a throwing hook is passed by.
+                    var e = j < m && (i >= n || list.Drawn[j].Serial < list.Plain[i].Serial) ? list.Drawn[j++] : list.Plain[i++];
+                    current = e.Behaviour;
+                    Run<THook>(e, clocks, delta);
+                }
+            }
+            catch (Exception ex) when (faults.Catches)
+            {
+                faults.Report(current!, THook.Name, ex);
+            }
+        }
+    }
+
+    private static void Run<THook>(in PhaseList.Entry e, AnimatorClocks clocks, float delta) where THook : struct, IFrameHook
+    {
+        if (e.Mode != PhaseList.Runs) return;
+        if (e.Clock >= 0) clocks.Tick(e.Clock, delta);
+        else THook.Run(e.Behaviour);
     }
 
     private void Refresh(Behaviour b)

@@ -29,7 +29,12 @@ public class LifecycleTests
     private sealed class DrawnProbe : Behaviour
     {
         public List<string> Events = null!;
-        protected internal override void Update() => Events.Add("drawn.Update");
+        public bool Throws;
+        protected internal override void Update()
+        {
+            Events.Add("drawn.Update");
+            if (Throws) throw new InvalidOperationException("drawn fault");
+        }
     }
 
     private static Probe AddProbe(GameObject go, List<string> log, string id)
@@ -266,6 +271,24 @@ public class LifecycleTests
         log.Clear();
         t.RunFrames(1);
         Assert.Equal(new[] { "a.Update", "drawn.Update", "b.Update" }, log);
+    }
+
+    [Fact]
+    public void A_throwing_drawn_only_behaviour_is_reported_and_the_ones_after_it_still_update()
+    {
+        using var t = new TestWorld(catchExceptions: true);
+        var log = new List<string>();
+        AddProbe(t.Create("a"), log, "a");
+        var drawn = t.Create("drawn").AddComponent<DrawnProbe>();
+        drawn.Events = log;
+        drawn.Throws = true;
+        AddProbe(t.Create("b"), log, "b");
+        t.World.Rendering.Visible = true;
+        t.RunFrames(1);
+        log.Clear();
+        t.RunFrames(2);
+        Assert.Equal(new[] { "a.Update", "drawn.Update", "b.Update", "a.Update", "drawn.Update", "b.Update" }, log);
+        Assert.Equal(3, t.World.Faults.Total);
     }
 
     [Fact]
