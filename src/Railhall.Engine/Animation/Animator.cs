@@ -7,6 +7,11 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private AnimatorController? controller;
     private string state = "";
+    // The times live in the world's table from attaching until destroyed, and here before and after.
+    private AnimatorClocks? clocks;
+    private AnimatorClocks.Clock own = new() { Speed = 1f };
+
+    private ref AnimatorClocks.Clock Times => ref clocks is null ? ref own : ref clocks[ClockSlot];
 
     public AnimatorController? Controller
     {
@@ -21,10 +26,14 @@ public sealed class Animator : Behaviour
 
     public string State => state;
     /// <summary>Seconds since the current state began (scaled by <see cref="Speed"/>).</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => Times.StateTime;
     /// <summary>Total animation time, for cyclic poses that must not jump on a state change.</summary>
-    public float Clock { get; private set; }
-    public float Speed { get; set; } = 1f;
+    public float Clock => Times.Time;
+    public float Speed
+    {
+        get => Times.Speed;
+        set => Times.Speed = value;
+    }
     public string? LastTrigger { get; private set; }
 
     public void SetTrigger(string trigger)
@@ -48,11 +57,27 @@ public sealed class Animator : Behaviour
     /// <summary>Jumps straight to a state.</summary>
     public void Play(string stateName) => SetState(stateName);
 
+    // The update pass ticks the clock in the table in place of this call; this is what it does.
     protected internal override void Update()
     {
-        float dt = Time.DeltaTime * Speed;
-        StateTime += dt;
-        Clock += dt;
+        ref var t = ref Times;
+        float dt = Time.DeltaTime * t.Speed;
+        t.StateTime += dt;
+        t.Time += dt;
+    }
+
+    internal override void EngineAttach()
+    {
+        clocks = World.AnimatorClocks;
+        ClockSlot = clocks.Rent(own);
+    }
+
+    internal override void EngineDestroy()
+    {
+        if (clocks is null) return;
+        own = clocks[ClockSlot];
+        clocks.Return(ClockSlot);
+        clocks = null;
     }
 
     private void ApplyFloatRules()
@@ -74,6 +99,6 @@ public sealed class Animator : Behaviour
     {
         if (state == s) return;
         state = s;
-        StateTime = 0f;
+        Times.StateTime = 0f;
     }
 }

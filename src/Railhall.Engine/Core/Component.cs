@@ -28,6 +28,7 @@ public abstract class Component
     public static bool Exists(Component? c) => c is not null && !c.IsDestroyed;
 
     // Engine components register with their subsystem here, before any game hook runs.
+    internal virtual void EngineAttach() { }
     internal virtual void EngineEnable() { }
     internal virtual void EngineDisable() { }
     internal virtual void EngineDestroy() { }

@@ -3,7 +3,8 @@ namespace Railhall.Engine;
 /// <summary>A scene object: a name, a tag, an active flag, a transform and components.</summary>
 public sealed class GameObject
 {
-    internal readonly List<Component> Components = new(4);
+    // Most objects hold their transform and one part at most.
+    internal readonly List<Component> Components = new(2);
     // Behaviours here that override each trigger hook, live or not: the physics calls no object that has none.
     internal int TriggerEnterHooks, TriggerStayHooks, TriggerExitHooks;
     private bool activeSelf = true;

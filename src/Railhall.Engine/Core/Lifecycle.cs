@@ -1,21 +1,21 @@
+using System.Runtime.InteropServices;
+
 namespace Railhall.Engine;
 
 /// <summary>Calls the behaviours' hooks in the documented order and keeps the per-phase lists.</summary>
 internal sealed class Lifecycle
 {
     private readonly World world;
-    private readonly List<Behaviour> updates = new();
-    private readonly List<Behaviour> fixedUpdates = new();
-    private readonly List<Behaviour> lateUpdates = new();
-    private readonly List<Behaviour> all = new();
+    private readonly PhaseList updates = new();
+    private readonly PhaseList fixedUpdates = new();
+    private readonly PhaseList lateUpdates = new();
     private readonly List<Behaviour> startQueue = new();
     private List<GameObject> built = new();
     private List<GameObject>? spareBuilt;
-    private readonly List<Component> hookComponents = new();
+    private readonly List<Behaviour> hookComponents = new();
     private bool anyDestroyed;
-    // Destroyed behaviours still listed; the phases skip them, so the lists are swept only now and then.
-    private int staleBehaviours;
-    private int staleObjects;
+    // Serials of destroyed objects still listed; readers skip them, so the list is swept only now and then.
+    private readonly List<long> staleObjects = new();
     private int buildDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -83,12 +83,12 @@ internal sealed class Lifecycle
         }
         c.Attach(go);
         c.Serial = world.NextSequence();
+        c.EngineAttach();
         go.Components.Add(c);
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
         CountTriggerHooks(go, b.Hooks, 1);
         b.DrawnOnly = b.Hooks.DrawnOnly;
-        all.Add(b);
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
         if (b.Hooks.LateUpdate) lateUpdates.Add(b);
@@ -136,14 +136,15 @@ internal sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Call(b, nameof(Behaviour.Awake), static x => x.Awake());
+            if (b.Hooks.Awake) Call(b, nameof(Behaviour.Awake), static x => x.Awake());
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (!b.Enabled || b.Live) return;
         b.Live = true;
+        Refresh(b);
         b.EngineEnable();
-        Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
-        if (!b.Started && !b.StartQueued)
+        if (b.Hooks.OnEnable) Call(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
+        if (!b.Started && !b.StartQueued && b.Hooks.Starts)
         {
             b.StartQueued = true;
             startQueue.Add(b);
@@ -155,7 +156,8 @@ internal sealed class Lifecycle
     {
         if (!b.Live) return;
         b.Live = false;
-        Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
+        Refresh(b);
+        if (b.Hooks.OnDisable) Call(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
         b.EngineDisable();
     }
 
@@ -178,40 +180,116 @@ internal sealed class Lifecycle
             b.StartQueued = false;
             if (b.Started || b.IsDestroyed || !b.Live) continue;
             b.Started = true;
-            Call(b, nameof(Behaviour.Start), static x => x.Start());
+            Refresh(b);
+            if (b.Hooks.Start) Call(b, nameof(Behaviour.Start), static x => x.Start());
         }
         startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunPhase(fixedUpdates, Phase.FixedUpdate);
-    public void RunUpdates() => RunPhase(updates, Phase.Update);
-    public void RunLateUpdates() => RunPhase(lateUpdates, Phase.LateUpdate);
+    public void RunFixedUpdates() => RunPhase<FixedUpdateHook>(fixedUpdates);
+    public void RunUpdates() => RunPhase<UpdateHook>(updates);
+    public void RunLateUpdates() => RunPhase<LateUpdateHook>(lateUpdates);
 
-    private enum Phase
+    // The hook is called straight, not through a delegate, and the guard is set up once per pass, not per call:
+    // these loops run every frame. Behaviours added during a pass wait for the next (they have not started).
+    private void RunPhase<THook>(PhaseList list) where THook : struct, IFrameHook
     {
-        FixedUpdate,
-        Update,
-        LateUpdate,
+        // Drawn-only behaviours take their turns among the others while something draws the world.
+        if (world.Rendering.Visible && list.DrawnCount > 0) RunMerged<THook>(list);
+        else RunPlain<THook>(list);
     }
 
-    // The hook is called straight, not through a delegate: these loops run every behaviour every frame.
-    private void RunPhase(List<Behaviour> list, Phase phase)
+    private void RunPlain<THook>(PhaseList list) where THook : struct, IFrameHook
     {
         var faults = world.Faults;
-        bool drawn = world.Rendering.Visible;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        var clocks = world.AnimatorClocks;
+        float delta = world.Time.DeltaTime;
+        int n = list.PlainCount;
+        if (!faults.Catches)
         {
-            var b = list[i];
-            if (!b.Started || !b.Live || b.IsDestroyed || (b.DrawnOnly && !drawn)) continue;
-            if (!faults.Catches)
-            {
-                Run(b, phase);
-                continue;
-            }
-            try { Run(b, phase); }
-            catch (Exception e) { faults.Report(b, NameOf(phase), e); }
+            for (int i = 0; i < n; i++) Run<THook>(list.Plain[i], clocks, delta);
+            return;
         }
+        // A throwing hook is reported and the pass goes on with the next behaviour.
+        int at = 0;
+        while (at < n)
+        {
+            try
+            {
+                for (; at < n; at++) Run<THook>(list.Plain[at], clocks, delta);
+            }
+            catch (Exception ex)
+            {
+                faults.Report(list.Plain[at].Behaviour, THook.Name, ex);
+                at++;
+            }
+        }
+    }
+
+    private void RunMerged<THook>(PhaseList list) where THook : struct, IFrameHook
+    {
+        var faults = world.Faults;
+        var clocks = world.AnimatorClocks;
+        float delta = world.Time.DeltaTime;
+        int n = list.PlainCount, m = list.DrawnCount;
+        int i = 0, j = 0;
+        Behaviour? current = null;
+        while (i < n || j < m)
+        {
+            try
+            {
+                while (i < n || j < m)
+                {
+                    // Each cursor moves on before the call, so a throwing hook is passed by.
+                    var e = j < m && (i >= n || list.Drawn[j].Serial < list.Plain[i].Serial) ? list.Drawn[j++] : list.Plain[i++];
+                    current = e.Behaviour;
+                    Run<THook>(e, clocks, delta);
+                }
+            }
+            catch (Exception ex) when (faults.Catches)
+            {
+                faults.Report(current!, THook.Name, ex);
+            }
+        }
+    }
+
+    private static void Run<THook>(in PhaseList.Entry e, AnimatorClocks clocks, float delta) where THook : struct, IFrameHook
+    {
+        if (e.Mode != PhaseList.Runs) return;
+        if (e.Clock >= 0) clocks.Tick(e.Clock, delta);
+        else THook.Run(e.Behaviour);
+    }
+
+    private void Refresh(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if (hooks.Update) updates.Refresh(b);
+        if (hooks.LateUpdate) lateUpdates.Refresh(b);
+        if (hooks.FixedUpdate) fixedUpdates.Refresh(b);
+    }
+
+    private interface IFrameHook
+    {
+        static abstract string Name { get; }
+        static abstract void Run(Behaviour b);
+    }
+
+    private readonly struct UpdateHook : IFrameHook
+    {
+        public static string Name => nameof(Behaviour.Update);
+        public static void Run(Behaviour b) => b.Update();
+    }
+
+    private readonly struct LateUpdateHook : IFrameHook
+    {
+        public static string Name => nameof(Behaviour.LateUpdate);
+        public static void Run(Behaviour b) => b.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IFrameHook
+    {
+        public static string Name => nameof(Behaviour.FixedUpdate);
+        public static void Run(Behaviour b) => b.FixedUpdate();
     }
 
     private static void CountTriggerHooks(GameObject go, BehaviourHooks hooks, int by)
@@ -220,23 +298,6 @@ internal sealed class Lifecycle
         if (hooks.TriggerStay) go.TriggerStayHooks += by;
         if (hooks.TriggerExit) go.TriggerExitHooks += by;
     }
-
-    private static void Run(Behaviour b, Phase phase)
-    {
-        switch (phase)
-        {
-            case Phase.Update: b.Update(); break;
-            case Phase.LateUpdate: b.LateUpdate(); break;
-            default: b.FixedUpdate(); break;
-        }
-    }
-
-    private static string NameOf(Phase phase) => phase switch
-    {
-        Phase.Update => nameof(Behaviour.Update),
-        Phase.LateUpdate => nameof(Behaviour.LateUpdate),
-        _ => nameof(Behaviour.FixedUpdate),
-    };
 
     public void DispatchTrigger(GameObject go, Collider other, TriggerPhase phase)
     {
@@ -257,22 +318,40 @@ internal sealed class Lifecycle
 
     public void Broadcast(string name, Action<Behaviour> hook)
     {
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
+        var list = LiveBehaviours();
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = all[i];
+            var b = list[i];
             if (b.Live && !b.IsDestroyed) Call(b, name, hook);
         }
     }
 
     public void Broadcast(string name, bool arg, Action<Behaviour, bool> hook)
     {
-        int n = all.Count;
-        for (int i = 0; i < n; i++)
+        var list = LiveBehaviours();
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = all[i];
+            var b = list[i];
             if (b.Live && !b.IsDestroyed) Call(b, name, arg, hook);
         }
+    }
+
+    // Gathered when asked (a pause, the quit), in creation order: keeping a list of every behaviour
+    // would mean sweeping thousands of them as a crowd comes and goes.
+    private List<Behaviour> LiveBehaviours()
+    {
+        var list = new List<Behaviour>();
+        var objects = world.ObjectList;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            var components = go.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is Behaviour { Live: true, IsDestroyed: false } b) list.Add(b);
+        }
+        list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        return list;
     }
 
     /// <summary>Destroys a tree now: OnDisable on every enabled behaviour, then OnDestroy, then it is gone.</summary>
@@ -293,14 +372,14 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             Disable(b);
-            if (b.Awoken) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+            if (b.Awoken && b.Hooks.OnDestroy) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
             world.Routines.StopAll(b);
             world.Invoker.Cancel(b, null);
-            staleBehaviours++;
             CountTriggerHooks(b.GameObject, b.Hooks, -1);
         }
         c.EngineDestroy();
         c.IsDestroyed = true;
+        if (c is Behaviour gone) Refresh(gone);
         c.GameObject.Components.Remove(c);
         if (c is KinematicBody or CharacterController) world.Physics.RefreshBodies(c.GameObject);
         anyDestroyed = true;
@@ -318,14 +397,19 @@ internal sealed class Lifecycle
 
     private void DestroyHooks(GameObject go)
     {
-        // Over the components as they stood before the first hook, kept in a stack shared by the whole tree's walk.
+        // Over the components as they stood before the first hook (those with a hook to call), kept in a stack shared by the whole tree's walk.
         int start = hookComponents.Count;
-        hookComponents.AddRange(go.Components);
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour { Hooks.OnDestroy: true } withHook) hookComponents.Add(withHook);
         int end = hookComponents.Count;
         try
         {
             for (int i = start; i < end; i++)
-                if (hookComponents[i] is Behaviour { Awoken: true } b && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+            {
+                var b = hookComponents[i];
+                if (b.Awoken && !b.IsDestroyed) Call(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
+            }
         }
         finally { hookComponents.RemoveRange(start, hookComponents.Count - start); }
         var tr = go.Transform;
@@ -335,7 +419,7 @@ internal sealed class Lifecycle
     private void MarkDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
-        staleObjects++;
+        staleObjects.Add(go.Serial);
         ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
@@ -344,10 +428,10 @@ internal sealed class Lifecycle
             {
                 world.Routines.StopAll(b);
                 world.Invoker.Cancel(b, null);
-                staleBehaviours++;
             }
             c.EngineDestroy();
             c.IsDestroyed = true;
+            if (c is Behaviour gone) Refresh(gone);
         }
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
@@ -357,26 +441,42 @@ internal sealed class Lifecycle
     /// Drops destroyed entries from the lists after a frame in which something was destroyed, once an
     /// eighth of a list is stale: the loops skip them, so the sweep's cost stays constant per destroyed thing.
     /// </summary>
-    public void Compact(List<GameObject> objects)
+    public void Compact(List<GameObject> objects, List<long> serials)
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
-        if (staleObjects * 8 >= objects.Count) CompactObjects(objects);
-        // Sweeping when an eighth is stale keeps the cost per destroyed behaviour constant.
-        if (staleBehaviours * 8 < all.Count) return;
-        staleBehaviours = 0;
-        all.RemoveAll(static b => b.IsDestroyed);
-        updates.RemoveAll(static b => b.IsDestroyed);
-        fixedUpdates.RemoveAll(static b => b.IsDestroyed);
-        lateUpdates.RemoveAll(static b => b.IsDestroyed);
+        if (staleObjects.Count * 8 >= objects.Count) CompactObjects(objects, serials);
+        updates.Sweep();
+        fixedUpdates.Sweep();
+        lateUpdates.Sweep();
     }
 
-    /// <summary>Drops destroyed objects now; whoever reads the world's list never sees one.</summary>
-    public void CompactObjects(List<GameObject> objects)
+    /// <summary>Drops destroyed objects now, keeping the order; whoever reads the world's list never sees one.</summary>
+    public void CompactObjects(List<GameObject> objects, List<long> serials)
     {
-        if (staleObjects == 0) return;
-        staleObjects = 0;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        if (staleObjects.Count == 0) return;
+        // Both in creation order: one merge finds every destroyed one without looking at any object.
+        staleObjects.Sort();
+        var stale = CollectionsMarshal.AsSpan(staleObjects);
+        var all = CollectionsMarshal.AsSpan(objects);
+        var ids = CollectionsMarshal.AsSpan(serials);
+        int next = 0, kept = 0;
+        for (int i = 0; i < all.Length; i++)
+        {
+            long id = ids[i];
+            while (next < stale.Length && stale[next] < id) next++;
+            if (next < stale.Length && stale[next] == id)
+            {
+                next++;
+                continue;
+            }
+            all[kept] = all[i];
+            ids[kept] = id;
+            kept++;
+        }
+        objects.RemoveRange(kept, all.Length - kept);
+        serials.RemoveRange(kept, ids.Length - kept);
+        staleObjects.Clear();
     }
 
     private void Call(Behaviour b, string name, Action<Behaviour> hook)

@@ -11,6 +11,9 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private bool dirty = true;
+    // Every child was marked dirty since any of them last worked out its matrix, so marking them
+    // again would find them all dirty still (walkers move every frame; their figures are not read).
+    private bool childrenDirty;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
 
@@ -209,7 +212,9 @@ public sealed class Transform : Component
         if (dirty) return;
         dirty = true;
         for (var c = FirstCollider; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
+        if (childrenDirty) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        childrenDirty = true;
     }
 
     /// <summary>The first of the colliders registered on this transform (see <see cref="Collider.NextOnTransform"/>).</summary>
@@ -231,6 +236,7 @@ public sealed class Transform : Component
         {
             localToWorld = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            parent.childrenDirty = false;
         }
         dirty = false;
     }

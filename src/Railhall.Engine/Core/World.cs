@@ -11,6 +11,8 @@ public sealed class World : IDisposable
 {
     private static readonly List<Action> StaticResets = new();
     private readonly List<GameObject> objects = new();
+    // The serial of each object beside it: sweeping out the destroyed reads these, not thousands of objects.
+    private readonly List<long> objectSerials = new();
     private readonly List<(double Due, GameObject Target)> delayedDestroys = new();
     private readonly List<GameObject> destroyQueue = new();
     private double fixedAccumulator;
@@ -68,7 +70,7 @@ public sealed class World : IDisposable
     {
         get
         {
-            Lifecycle.CompactObjects(objects);
+            Lifecycle.CompactObjects(objects, objectSerials);
             return objects;
         }
     }
@@ -83,7 +85,10 @@ public sealed class World : IDisposable
     /// <summary>Time per part of the frame, when switched on (the host's statistics).</summary>
     public StepProfile Profile { get; } = new();
 
+    /// <summary>Every object, destroyed ones included until the next sweep; reading it sweeps nothing.</summary>
+    internal List<GameObject> ObjectList => objects;
     internal Lifecycle Lifecycle { get; }
+    internal AnimatorClocks AnimatorClocks { get; } = new();
     internal Invoker Invoker { get; }
     internal RoutineRunner Routines { get; }
 
@@ -100,6 +105,7 @@ public sealed class World : IDisposable
     {
         var go = new GameObject(this, name) { Serial = NextSequence() };
         objects.Add(go);
+        objectSerials.Add(go.Serial);
         Lifecycle.Register(go);
         if (parent is not null) go.Transform.SetParent(parent, false);
         return go;
@@ -280,7 +286,7 @@ public sealed class World : IDisposable
         pendingComponentDestroys.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) Lifecycle.DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
-        Lifecycle.Compact(objects);
+        Lifecycle.Compact(objects, objectSerials);
     }
 
     /// <summary>The application was minimised or lost focus (true), or came back (false).</summary>

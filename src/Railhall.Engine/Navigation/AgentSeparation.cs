@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
@@ -20,19 +23,34 @@ internal sealed class AgentSeparation
     private float[] reach = new float[64];
     private float[] share = new float[64];
     private bool[] pushed = new bool[64];
+    // This frame's push of each agent, by its slot in the list.
+    private Vector2[] pushes = new Vector2[64];
+    private int count;
+    // The same again in the sorted order, walled at both ends by Lanes of agents infinitely far away
+    // along x, so the sweep can test neighbours Lanes at a time and never runs off either end.
+    private const int Lanes = 4;
+    private float[] sortedX = new float[64 + 2 * Lanes];
+    private float[] sortedZ = new float[64 + 2 * Lanes];
+    private float[] sortedReach = new float[64 + 2 * Lanes];
+    private float[] sortedShare = new float[64 + 2 * Lanes];
     private int sorted = -1;
 
     public void Push(IndexedList<NavAgent> agents)
     {
         int n = agents.Count;
+        count = n;
+        if (pushes.Length < n) pushes = new Vector2[n * 2];
         bool any = false;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && !any; i++)
         {
             var a = agents[i];
-            a.Push = Vector2.Zero;
-            if (a.Separation > 0f && a.IsWalking) any = true;
+            any = a.Separation > 0f && a.IsWalking;
         }
-        if (!any) return;
+        if (!any)
+        {
+            Array.Clear(pushes, 0, n);
+            return;
+        }
         if (order.Length < n)
         {
             sorted = -1;
@@ -43,6 +61,10 @@ internal sealed class AgentSeparation
             reach = new float[n * 2];
             share = new float[n * 2];
             pushed = new bool[n * 2];
+            sortedX = new float[n * 2 + 2 * Lanes];
+            sortedZ = new float[n * 2 + 2 * Lanes];
+            sortedReach = new float[n * 2 + 2 * Lanes];
+            sortedShare = new float[n * 2 + 2 * Lanes];
         }
         // No pair needs more room than the widest walker and the widest neighbour together, so the
         // sweep can stop there rather than at the cap.
@@ -63,13 +85,35 @@ internal sealed class AgentSeparation
             if (pushed[i]) widestWalker = MathF.Max(widestWalker, sep);
         }
         float reachAll = MathF.Min(MaxRoom, (widestWalker + widestReach) * 0.5f);
-        // Last frame's order, while the same agents walk: it is nearly sorted already. Otherwise from
-        // the agents' own order, merged: the same stable order an insertion sort would give, without
-        // its quadratic cost on an unsorted list (agents start and stop walking all the time).
-        if (sorted != n)
+        // Last frame's order, while the same agents walk: it is nearly sorted already. When their number
+        // changes, the stable order by x of the agents' own order; the first time merged, as an
+        // insertion sort of an unsorted list is quadratic.
+        if (sorted < 0)
         {
             for (int i = 0; i < n; i++) order[i] = i;
             MergeSort(n);
+            sorted = n;
+        }
+        else if (sorted != n)
+        {
+            // The same order, from last frame's: drop the slots gone, add the new, and sort on x and
+            // then slot, which is what the stable sort from the agents' own order gives.
+            int m = 0;
+            for (int t = 0; t < sorted; t++)
+                if (order[t] < n) order[m++] = order[t];
+            for (int i = sorted; i < n; i++) order[m++] = i;
+            for (int t = 1; t < n; t++)
+            {
+                int k = order[t];
+                float x = xs[k];
+                int u = t - 1;
+                while (u >= 0 && (xs[order[u]] > x || (xs[order[u]] == x && order[u] > k)))
+                {
+                    order[u + 1] = order[u];
+                    u--;
+                }
+                order[u + 1] = k;
+            }
             sorted = n;
         }
         // Sorted along x, so each walker looks only at those within reach; the order barely changes
@@ -86,26 +130,166 @@ internal sealed class AgentSeparation
             }
             order[j + 1] = k;
         }
+        LineUp(n);
         for (int s = 0; s < n; s++)
         {
             int i = order[s];
-            if (!pushed[i]) continue;
-            var a = agents[i];
-            var p = at[i];
-            var push = Vector2.Zero;
-            for (int dir = -1; dir <= 1; dir += 2)
-            {
-                for (int t = s + dir; t >= 0 && t < n; t += dir)
-                {
-                    int j = order[t];
-                    float dx = p.X - at[j].X;
-                    if (dx >= reachAll || dx <= -reachAll) break;
-                    push += PushFrom(a, i, j, p, at[j]);
-                }
-            }
-            a.Push = push;
+            pushes[i] = pushed[i] ? PushOn(agents, s, reachAll) : Vector2.Zero;
         }
     }
+
+    /// <summary>The push worked out for the agent in slot <paramref name="i"/> this frame.</summary>
+    public Vector2 PushOf(int i) => i < count ? pushes[i] : Vector2.Zero;
+
+    // Outwards from the walker in sorted slot s, nearest first: to the left, then to the right.
+    // Sorted slot t is held at Lanes + t, so the Lanes slots left of slot s start at s. Most walkers
+    // have all their neighbours within the first Lanes either way, both tested in one go.
+    private Vector2 PushOn(IndexedList<NavAgent> agents, int s, float reachAll)
+    {
+        var push = Vector2.Zero;
+        int left = s, right = Lanes + s + 1;
+        if (Vector256.IsHardwareAccelerated && BothSides(s, left, right, reachAll, out uint near, out uint past, out var cx, out var cz))
+        {
+            for (uint l = near & 0xF; l != 0; l &= ~(1u << (31 - BitOperations.LeadingZeroCount(l))))
+            {
+                int lane = 31 - BitOperations.LeadingZeroCount(l);
+                push = new Vector2(push.X + cx.GetElement(lane), push.Y + cz.GetElement(lane));
+            }
+            if ((past & 0xF) == 0)
+                for (int k = left - Lanes; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
+            for (uint l = near >> Lanes; l != 0; l &= l - 1)
+            {
+                int lane = Lanes + BitOperations.TrailingZeroCount(l);
+                push = new Vector2(push.X + cx.GetElement(lane), push.Y + cz.GetElement(lane));
+            }
+            if ((past >> Lanes) == 0)
+                for (int k = right + Lanes; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
+            return push;
+        }
+        for (int k = left; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
+        for (int k = right; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
+        return push;
+    }
+
+    // The first Lanes on each side at once, with the same sums lane by lane as Sweep: which lanes
+    // are within room, which have passed the reach, and their pushes. False when a pair stands on
+    // top of each other, which is left to Sweep and its pair by pair rule.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool BothSides(int s, int left, int right, float reachAll, out uint near, out uint past, out Vector256<float> cx, out Vector256<float> cz)
+    {
+        int i = order[s];
+        var dx = Vector256.Create(sortedX[Lanes + s]) - Vector256.Create(Load(sortedX, left), Load(sortedX, right));
+        var dz = Vector256.Create(sortedZ[Lanes + s]) - Vector256.Create(Load(sortedZ, left), Load(sortedZ, right));
+        var reachJ = Vector256.Create(Load(sortedReach, left), Load(sortedReach, right));
+        var room = Vector256.Min(Vector256.Create(MaxRoom), (Vector256.Create(separation[i]) + reachJ) * 0.5f);
+        var d2 = dx * dx + dz * dz;
+        var outOfRoom = Vector256.GreaterThanOrEqual(dx, room) | Vector256.LessThanOrEqual(dx, -room)
+            | Vector256.GreaterThanOrEqual(dz, room) | Vector256.LessThanOrEqual(dz, -room)
+            | Vector256.GreaterThanOrEqual(d2, room * room);
+        var all = Vector256.Create(reachAll);
+        past = (Vector256.GreaterThanOrEqual(dx, all) | Vector256.LessThanOrEqual(dx, -all)).ExtractMostSignificantBits();
+        near = ~outOfRoom.ExtractMostSignificantBits() & 0xFF;
+        cx = cz = default;
+        if (near == 0) return true;
+        var d = Vector256.Sqrt(d2);
+        var onTop = ~Vector256.GreaterThan(d, Vector256.Create(1e-4f));
+        if ((Vector256.AndNot(onTop, outOfRoom).ExtractMostSignificantBits() & 0xFF) != 0) return false;
+        var give = (room - d) * Vector256.Create(Load(sortedShare, left), Load(sortedShare, right));
+        cx = dx / d * give;
+        cz = dz / d * give;
+        return true;
+    }
+
+    private void LineUp(int n)
+    {
+        for (int t = 0; t < n; t++)
+        {
+            int j = order[t];
+            sortedX[Lanes + t] = at[j].X;
+            sortedZ[Lanes + t] = at[j].Y;
+            sortedReach[Lanes + t] = reach[j];
+            sortedShare[Lanes + t] = share[j];
+        }
+        for (int t = 0; t < Lanes; t++)
+        {
+            sortedX[t] = float.NegativeInfinity;
+            sortedX[Lanes + n + t] = float.PositiveInfinity;
+            sortedZ[t] = sortedZ[Lanes + n + t] = 0f;
+            sortedReach[t] = sortedReach[Lanes + n + t] = 0f;
+            sortedShare[t] = sortedShare[Lanes + n + t] = 0f;
+        }
+    }
+
+    // The pushes from the neighbours in sorted slots k .. k + Lanes - 1, added nearest first; true
+    // once the sweep has passed the last neighbour within reach. A pair out of room adds nothing:
+    // a push starts at +0 and a sum never turns to -0, so leaving it out is the same as adding 0.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Sweep(IndexedList<NavAgent> agents, int s, int k, int dir, float reachAll, ref Vector2 push)
+    {
+        int i = order[s];
+        float px = sortedX[Lanes + s], pz = sortedZ[Lanes + s];
+        var dx = Vector128.Create(px) - Load(sortedX, k);
+        var dz = Vector128.Create(pz) - Load(sortedZ, k);
+        var room = Vector128.Min(Vector128.Create(MaxRoom), (Vector128.Create(separation[i]) + Load(sortedReach, k)) * 0.5f);
+        var d2 = dx * dx + dz * dz;
+        var outOfRoom = Vector128.GreaterThanOrEqual(dx, room) | Vector128.LessThanOrEqual(dx, -room)
+            | Vector128.GreaterThanOrEqual(dz, room) | Vector128.LessThanOrEqual(dz, -room)
+            | Vector128.GreaterThanOrEqual(d2, room * room);
+        var all = Vector128.Create(reachAll);
+        bool past = (Vector128.GreaterThanOrEqual(dx, all) | Vector128.LessThanOrEqual(dx, -all)).ExtractMostSignificantBits() != 0;
+        if (outOfRoom.ExtractMostSignificantBits() == (1u << Lanes) - 1) return past;
+        var d = Vector128.Sqrt(d2);
+        // Exactly on top of each other is left to the pair by pair rule, which sidesteps.
+        var onTop = ~Vector128.GreaterThan(d, Vector128.Create(1e-4f));
+        if (Vector128.AndNot(onTop, outOfRoom).ExtractMostSignificantBits() != 0)
+        {
+            push = SweepOneByOne(agents[order[s]], s, k, dir, reachAll, push, out bool reached);
+            return reached;
+        }
+        var give = (room - d) * Load(sortedShare, k);
+        var cx = dx / d * give;
+        var cz = dz / d * give;
+        uint near = ~outOfRoom.ExtractMostSignificantBits() & ((1u << Lanes) - 1);
+        while (near != 0)
+        {
+            int l;
+            if (dir < 0)
+            {
+                l = 31 - BitOperations.LeadingZeroCount(near);
+                near &= ~(1u << l);
+            }
+            else
+            {
+                l = BitOperations.TrailingZeroCount(near);
+                near &= near - 1;
+            }
+            push = new Vector2(push.X + cx.GetElement(l), push.Y + cz.GetElement(l));
+        }
+        return past;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector2 SweepOneByOne(NavAgent a, int s, int k, int dir, float reachAll, Vector2 push, out bool past)
+    {
+        past = true;
+        int i = order[s];
+        var p = new Vector2(sortedX[Lanes + s], sortedZ[Lanes + s]);
+        for (int l = 0; l < Lanes; l++)
+        {
+            int slot = dir < 0 ? k + Lanes - 1 - l : k + l;
+            var q = new Vector2(sortedX[slot], sortedZ[slot]);
+            float dx = p.X - q.X;
+            if (dx >= reachAll || dx <= -reachAll) return push;
+            int j = order[slot - Lanes];
+            push += PushFrom(a, i, j, p, q);
+        }
+        past = false;
+        return push;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Load(float[] a, int k) =>
+        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(a), (nuint)k);
 
     // Bottom-up and stable: of two at the same x the one first in the order stays first.
     private void MergeSort(int n)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
@@ -16,9 +18,13 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private const float DestinationEpsilon = 0.01f;
     // The transform moved further than this since the agent last placed it: someone else moved it.
     private const float MovedEpsilon = 1e-3f;
+    // Facing within this much of the way it walks (the sine of 1e-4 degrees) counts as facing it.
+    private const float FacedSine = 1.745e-6f;
 
     private readonly List<Vector3> corners = new();
     private int next;
+    // corners[next], held here so a step need not reach into the list.
+    private Vector3 ahead;
     // Path length from corners[next] to the end, kept as corners are passed.
     private float tail;
     private bool hasDestination;
@@ -29,9 +35,18 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private Vector3 destination;
     private Vector3 placed;
     private float speed;
-    // How far the agent stands aside from its path this frame, and the push its neighbours give.
+    // How far the agent stands aside from its path this frame.
     private Vector2 aside;
-    internal Vector2 Push;
+    // Held here so the agent phase does not reach them through the object every frame.
+    private Transform? body;
+    private NavGrid? grid;
+    // The last rotation read while turning and its heading: a walker facing its way keeps the same
+    // rotation frame after frame, and its heading need not be worked out again.
+    private Quaternion faced;
+    private Vector2 facedAxis;
+    private float facedYaw;
+    private bool facedUpright;
+    private bool facedKnown;
     int IIndexedItem.ListIndex { get; set; } = -1;
 
     /// <summary>The farthest an agent steps aside from its path, in metres.</summary>
@@ -43,9 +58,12 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     public float Separation { get; set; }
 
     /// <summary>The point on its path the agent walks (its position, less any step aside).</summary>
-    public Vector3 PathPosition => Transform.Position - new Vector3(aside.X, 0, aside.Y);
+    public Vector3 PathPosition => Body.Position - new Vector3(aside.X, 0, aside.Y);
 
     internal bool IsWalking => walking;
+
+    private Transform Body => body ??= Transform;
+    private NavGrid Nav => grid ??= World.Navigation;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -115,8 +133,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     /// <summary>Places the object at the nearest walkable point and carries on from there.</summary>
     public bool Warp(Vector3 position)
     {
-        var grid = World.Navigation;
-        var p = grid.IsBaked ? grid.NearestWalkable(position) : new Vector3(position.X, grid.FloorHeight, position.Z);
+        var nav = Nav;
+        var p = nav.IsBaked ? nav.NearestWalkable(position) : new Vector3(position.X, nav.FloorHeight, position.Z);
         Transform.Position = p;
         placed = p;
         aside = Vector2.Zero;
@@ -127,7 +145,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             needsPlan = true;
             EnsurePlan();
         }
-        return !grid.IsBaked || grid.IsWalkable(p);
+        return !nav.IsBaked || nav.IsWalkable(p);
     }
 
     internal override void EngineEnable()
@@ -156,13 +174,13 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     {
         needsPlan = false;
         arrived = false;
-        var grid = World.Navigation;
-        plannedVersion = grid.Version;
+        var nav = Nav;
+        plannedVersion = nav.Version;
         var from = Transform.Position;
         placed = from;
         aside = Vector2.Zero;
         next = 0;
-        if (grid.IsBaked) walking = grid.FindPath(from, destination, corners);
+        if (nav.IsBaked) walking = nav.FindPath(from, destination, corners);
         else
         {
             // Nothing baked yet: open floor.
@@ -171,26 +189,31 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             corners.Add(Ground(destination));
             walking = true;
         }
+        if (corners.Count > 0) ahead = corners[0];
         MeasureTail();
         if (walking) return;
         speed = 0;
         Velocity = Vector3.Zero;
     }
 
-    /// <summary>One frame of walking; called by the world's agent phase.</summary>
-    internal void Step(float dt)
+    /// <summary>One frame of walking, given the push its neighbours give; called by the world's agent phase.</summary>
+    // Kept out of the phase's loop, which would otherwise spend the inliner's budget on it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal void Step(float dt, Vector2 push)
     {
         if (!walking && !needsPlan) return;
-        var t = Transform;
+        var t = Body;
         var pos = t.Position;
         var rotation = t.Rotation; // read while the transform is fresh
-        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != World.Navigation.Version))
+        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != Nav.Version))
             needsPlan = true;
         if (needsPlan) Plan();
         if (!walking || dt <= 0) return;
 
         var here = Ground(pos - new Vector3(aside.X, 0, aside.Y));
-        float toStop = Remaining(here) - MathF.Max(StoppingDistance, 0f);
+        // To the next corner: the first leg of what remains, and the first bit walked below.
+        float leg = next < corners.Count ? Flat(ahead - here).Length() : 0f;
+        float toStop = (next >= corners.Count ? 0f : leg + tail) - MathF.Max(StoppingDistance, 0f);
         if (toStop <= 0)
         {
             Arrive(t, here);
@@ -202,14 +225,16 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         if (acc > 0)
         {
             speed = speed < cruise ? MathF.Min(cruise, speed + acc * dt) : MathF.Max(cruise, speed - acc * dt);
-            // The braking curve: from here, full deceleration ends exactly at the stopping point.
-            speed = MathF.Min(speed, MathF.Sqrt(2f * acc * toStop));
+            // The braking curve: from here, full deceleration ends exactly at the stopping point. Its
+            // root matters only once it could be below the speed (the square is exact in double).
+            float brake = 2f * acc * toStop;
+            if (!((double)speed * speed <= brake)) speed = MathF.Min(speed, MathF.Sqrt(brake));
         }
         else speed = cruise;
 
         float step = speed * dt;
         bool done = step >= toStop;
-        var dir = Advance(ref here, done ? toStop : step);
+        (here, var dir) = Advance(here, leg, done ? toStop : step);
         if (done)
         {
             aside = Vector2.Zero;
@@ -219,7 +244,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             Arrive();
             return;
         }
-        aside = Aside(here, toStop - step);
+        aside = Aside(here, toStop - step, push);
         var shown = here + new Vector3(aside.X, 0, aside.Y);
         t.Position = shown;
         placed = shown;
@@ -228,57 +253,75 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     }
 
     // The neighbours' push, capped, faded towards the end of the path, and never onto blocked floor.
-    private Vector2 Aside(Vector3 here, float toStop)
+    private Vector2 Aside(Vector3 here, float toStop, Vector2 push)
     {
-        if (Separation <= 0f || Push == Vector2.Zero) return Vector2.Zero;
-        var push = Push;
+        if (Separation <= 0f || push == Vector2.Zero) return Vector2.Zero;
         float len = push.Length();
         if (len > MaxAside) push *= MaxAside / len;
         push *= Math.Clamp(toStop / AsideFade, 0f, 1f);
-        var grid = World.Navigation;
-        if (grid.IsBaked && !grid.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
+        var nav = Nav;
+        if (nav.IsBaked && !nav.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
         return push;
     }
 
-    // Moves along the corners by a distance; returns the direction of the last bit walked.
-    private Vector2 Advance(ref Vector3 here, float distance)
+    // Moves along the corners by a distance, the next corner being leg away; returns where it ends
+    // and the direction of the last bit walked.
+    private (Vector3 Here, Vector2 Dir) Advance(Vector3 here, float leg, float distance)
     {
         var p = new Vector2(here.X, here.Z);
         var dir = Vector2.Zero;
+        bool first = true;
         while (next < corners.Count)
         {
-            var c = corners[next];
+            var c = ahead;
             var seg = new Vector2(c.X, c.Z) - p;
-            float len = seg.Length();
+            float len = first ? leg : seg.Length();
+            first = false;
             if (len > 1e-6f) dir = seg / len;
             if (len <= distance)
             {
                 p = new Vector2(c.X, c.Z);
                 distance -= len;
                 next++;
-                if (next < corners.Count) tail = MathF.Max(0f, tail - Flat(corners[next] - c).Length());
+                if (next < corners.Count)
+                {
+                    ahead = corners[next];
+                    tail = MathF.Max(0f, tail - Flat(ahead - c).Length());
+                }
                 if (distance <= 0) break;
                 continue;
             }
             p += dir * distance;
             break;
         }
-        here = new Vector3(p.X, here.Y, p.Y);
-        return dir;
+        return (new Vector3(p.X, here.Y, p.Y), dir);
     }
 
     private void Face(Transform t, Quaternion rotation, Vector2 dir, float dt)
     {
         if (dir == Vector2.Zero) return;
+        if (!facedKnown || !SameBits(rotation, faced))
+        {
+            // The forward axis (+z) of the rotation, seen from above.
+            var q = rotation;
+            float fx = 2 * (q.X * q.Z + q.W * q.Y), fz = 1 - 2 * (q.X * q.X + q.Y * q.Y);
+            facedAxis = new Vector2(fx, fz);
+            facedYaw = MathF.Atan2(fx, fz) * Rotations.Rad2Deg;
+            facedUpright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
+            faced = rotation;
+            facedKnown = true;
+        }
+        // Already facing its way (both are unit vectors, so the cross product is the sine between
+        // them): no angle to work out.
+        var f = facedAxis;
+        if (facedUpright && dir.X * f.X + dir.Y * f.Y > 0f && MathF.Abs(dir.X * f.Y - dir.Y * f.X) < FacedSine) return;
         float target = MathF.Atan2(dir.X, dir.Y) * Rotations.Rad2Deg;
-        // The forward axis (+z) of the rotation, seen from above.
-        var q = rotation;
-        float fx = 2 * (q.X * q.Z + q.W * q.Y), fz = 1 - 2 * (q.X * q.X + q.Y * q.Y);
-        float current = MathF.Atan2(fx, fz) * Rotations.Rad2Deg;
+        float current = facedYaw;
         float delta = target - current;
-        delta -= 360f * MathF.Floor((delta + 180f) / 360f);
-        bool upright = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
-        if (MathF.Abs(delta) < 1e-4f && upright) return;
+        // Into [-180, 180): nothing to do when it already is, which is nearly always.
+        float half = delta + 180f;
+        if (!(half >= 0f && half < 360f)) delta -= 360f * MathF.Floor(half / 360f);
+        if (MathF.Abs(delta) < 1e-4f && facedUpright) return;
         float turn = MathF.Max(AngularSpeed, 0f) * dt;
         float yaw = current + Math.Clamp(delta, -turn, turn);
         t.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * Rotations.Deg2Rad, 0, 0);
@@ -313,7 +356,10 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         for (int i = next + 1; i < corners.Count; i++) tail += Flat(corners[i] - corners[i - 1]).Length();
     }
 
-    private Vector3 Ground(Vector3 p) => new(p.X, World.Navigation.FloorHeight, p.Z);
+    private Vector3 Ground(Vector3 p) => new(p.X, Nav.FloorHeight, p.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(Unsafe.BitCast<Quaternion, Vector128<uint>>(a), Unsafe.BitCast<Quaternion, Vector128<uint>>(b));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -254,7 +254,8 @@ public sealed partial class NavGrid
     {
         if (!IsBaked) return false;
         int x = (int)MathF.Floor((p.X - originX) / CellSize), z = (int)MathF.Floor((p.Z - originZ) / CellSize);
-        return Walk(x, z);
+        // From the packed rows: walkers ask every frame, and the bits stay in cache where the flags would not.
+        return (uint)x < (uint)Width && (uint)z < (uint)Depth && (rowBits[z * rowWords + (x >> 6)] & (1UL << (x & 63))) != 0;
     }
 
     /// <summary>The closest walkable point on the floor (the point itself on walkable ground); unchanged but for height when nothing is walkable.</summary>
@@ -329,6 +330,6 @@ public sealed partial class NavGrid
     {
         float dt = world.Time.DeltaTime;
         separation.Push(agents);
-        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt);
+        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt, separation.PushOf(i));
     }
 }

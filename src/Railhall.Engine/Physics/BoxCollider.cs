@@ -20,7 +20,7 @@ public sealed class BoxCollider : Collider
         {
             Kind = ShapeKind.Box,
             Center = t.TransformPoint(Center),
-            Half = Size * 0.5f * AbsScale(t),
+            Half = Size * 0.5f * Scale(),
             Cos = cos,
             Sin = sin,
         };

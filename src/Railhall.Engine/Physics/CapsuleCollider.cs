@@ -21,7 +21,7 @@ public class CapsuleCollider : Collider
     internal override WorldShape ComputeShape()
     {
         var t = Transform;
-        var s = AbsScale(t);
+        var s = Scale();
         float r = Radius * MathF.Max(s.X, s.Z);
         float half = MathF.Max(Height * s.Y * 0.5f - r, 0f);
         var c = t.TransformPoint(Center);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
@@ -10,9 +12,9 @@ public abstract class Collider : Behaviour, IIndexedItem
 {
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
-    // The physics grids' bookkeeping: its row in the state table, the grid it is filed in, and for how many steps it has not moved.
+    // The physics' bookkeeping: its row in the state table, where it is filed, and for how many steps it has not moved.
     internal int Id = -1;
-    internal ColliderGrid? Grid;
+    internal Filing Filed;
     internal int StillSteps;
     // Its place in the world's list (bodies are visited in that order), and whether it is one of the bodies.
     internal int Slot = -1;
@@ -31,6 +33,9 @@ public abstract class Collider : Behaviour, IIndexedItem
     private bool isTrigger;
     int IIndexedItem.ListIndex { get => Slot; set => Slot = value; }
     private int shapeVersion = -1;
+    private Vector128<int> scaleRows0, scaleRows1, scaleRows2, scaleRotation;
+    private Vector3 scale;
+    private bool scaleKnown;
     private bool shapeDirty = true;
 
     public bool IsTrigger
@@ -103,6 +108,31 @@ public abstract class Collider : Behaviour, IIndexedItem
     {
         var s = t.LossyScale;
         return new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
+    }
+
+    /// <summary>
+    /// <see cref="AbsScale"/> of this collider's transform. It follows from the world matrix's first three
+    /// rows and the world rotation alone, so a walker that only moved keeps the one worked out before.
+    /// </summary>
+    internal Vector3 Scale()
+    {
+        var t = Transform;
+        var m = t.LocalToWorld;
+        var q = t.Rotation;
+        ref var rows = ref Unsafe.As<Matrix4x4, Vector128<int>>(ref m);
+        var r0 = rows;
+        var r1 = Unsafe.Add(ref rows, 1);
+        var r2 = Unsafe.Add(ref rows, 2);
+        var rq = Unsafe.As<Quaternion, Vector128<int>>(ref q);
+        // Bit for bit: the same inputs give the same scale.
+        if (scaleKnown && r0 == scaleRows0 && r1 == scaleRows1 && r2 == scaleRows2 && rq == scaleRotation) return scale;
+        scale = AbsScale(t);
+        scaleRows0 = r0;
+        scaleRows1 = r1;
+        scaleRows2 = r2;
+        scaleRotation = rq;
+        scaleKnown = true;
+        return scale;
     }
 
     public bool Overlaps(Collider other)

@@ -27,7 +27,7 @@ internal sealed class ColliderGrid
 
     private readonly float inverseCell;
 
-    /// <param name="cellSize">Metres per cell: small for walkers, so a crowd's neighbours are few; larger for the volumes that stand.</param>
+    /// <param name="cellSize">Metres per cell: a few for volumes that stand, so a walker's query covers one or two cells.</param>
     public ColliderGrid(float cellSize) => inverseCell = 1f / cellSize;
 
     public int Count { get; private set; }

@@ -8,7 +8,14 @@ internal sealed class IdBuffer
 
     public void Add(int id)
     {
-        if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+        if (Count == Items.Length) Grow();
         Items[Count++] = id;
+    }
+
+    /// <summary>Doubles the room, keeping what is there; returns the new items.</summary>
+    public int[] Grow()
+    {
+        Array.Resize(ref Items, Items.Length * 2);
+        return Items;
     }
 }

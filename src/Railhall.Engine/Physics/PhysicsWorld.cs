@@ -1,15 +1,17 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Railhall.Engine;
 
 /// <summary>
-/// Colliders, trigger pairs and the character controllers' sliding. Colliders stay filed in two
-/// ground-plane grids, a fine one for those that move (bodies, and anything moved lately) and a
-/// coarse one for those that stand; each fixed step files again only what changed. Each body
-/// collider then finds its overlaps in both. Enter and exit follow from the overlap before and
-/// after the step; stay runs once per step in between.
+/// Colliders, trigger pairs and the character controllers' sliding. Colliders that stand are filed
+/// in a coarse ground-plane grid, those that move (bodies, and anything moved lately) in a list kept
+/// in order along x; each fixed step files again only what changed. Each body collider then finds
+/// its overlaps among both. Enter and exit follow from the overlap before and after the step; stay
+/// runs once per step in between.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>Fixed steps a collider off any body must stand still before it is filed as settled again.</summary>
     internal const int SettleSteps = 25;
@@ -17,7 +19,7 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly IndexedList<Collider> colliders = new();
     private readonly ColliderGrid settled = new(4f);
-    private readonly ColliderGrid moving = new(1f);
+    private readonly MovingColliders moving = new();
     // One row per collider, by id; ids of colliders that left are handed out again.
     private ColliderState[] state = new ColliderState[64];
     private Collider?[] byId = new Collider?[64];
@@ -39,6 +41,8 @@ public sealed class PhysicsWorld
     // Each body's pairs of the last step in candidate order, and those of this step being written:
     // most steps a body finds the same ones again, and takes them from here without a hash lookup.
     private PairList known = new(), next = new();
+    // Counts changes to the settled side: filing, shapes, trigger flags.
+    private int settledEpoch;
     private readonly List<Collider> solidScratch = new();
     private int stamp;
     private int stepStamp;
@@ -64,11 +68,14 @@ public sealed class PhysicsWorld
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref stamps, id * 2);
+            Array.Resize(ref rows, id * 2);
+            Array.Resize(ref nearby, id * 2);
             known.Grow(id * 2);
             next.Grow(id * 2);
         }
         c.Id = id;
         byId[id] = c;
+        rows[id] = default;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -80,7 +87,7 @@ public sealed class PhysicsWorld
             IsTrigger = c.IsTrigger,
         };
         c.StillSteps = 0;
-        c.Grid = null;
+        c.Filed = Filing.Nowhere;
         var t = c.Transform;
         c.NextOnTransform = t.FirstCollider;
         t.FirstCollider = c;
@@ -94,6 +101,7 @@ public sealed class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
+        disturbed = true;
         if (c.InBodies) RemoveBody(c);
         int slot = c.Slot;
         colliders.Remove(c);
@@ -141,13 +149,20 @@ public sealed class PhysicsWorld
         changed.Add(c);
     }
 
-    internal void TriggerChanged(Collider c) => state[c.Id].IsTrigger = c.IsTrigger;
+    internal void TriggerChanged(Collider c)
+    {
+        state[c.Id].IsTrigger = c.IsTrigger;
+        settledEpoch++;
+        disturbed = true;
+    }
 
     internal void BodyChanged(Collider c)
     {
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
+        rows[c.Id].NearbyEpoch = 0;
+        disturbed = true;
         Changed(c);
     }
 
@@ -223,42 +238,48 @@ public sealed class PhysicsWorld
         FileChanged();
         current.Clear();
         var st = state;
-        var ids = found.Items;
+        OwnMovingOverlaps(st);
+        GatherCandidates(st);
+        var ids = candidates.Items;
+        var knownSerials = known.Serials;
+        var knownPairs = known.Pairs;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
-            Query(a.Bounds, ia, found);
-            ids = found.Items;
-            // Only real overlaps are put in order: in a crowd most neighbours are no pair at all.
-            int kept = 0;
-            for (int j = 0; j < found.Count; j++)
-            {
-                int ib = ids[j];
-                ref var b = ref st[ib];
-                if (!(a.IsTrigger || b.IsTrigger)) continue;
-                // Two bodies meet once: the one visited first has already found the pair.
-                if (b.InBodies && b.Slot < a.Slot) continue;
-                if (b.Body is not null && b.Body == a.Body) continue;
-                if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
-                ids[kept++] = ib;
-            }
-            if (kept > 1) SortBySerial(ids, kept, st);
+            int first = candidateStart[i], end = candidateStart[i + 1];
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
-            for (int j = 0; j < kept; j++)
+            if (rows[ia].Quiet == stepStamp)
+            {
+                for (int r = from; r < to; r++)
+                {
+                    var p = knownPairs[r]!;
+                    p.SeenStamp = stepStamp;
+                    p.IsNew = false;
+                    current.Add(p);
+                    next.Add(p, knownSerials[r]);
+                }
+                continue;
+            }
+            bool full = true;
+            for (int j = first; j < end; j++)
             {
                 int ib = ids[j];
                 long serial = st[ib].Serial;
                 long key = Key(a.Serial, serial);
                 // Candidates and last step's list both run by sequence: walk them side by side.
-                while (from < to && known.Serials[from] < serial) from++;
+                while (from < to && knownSerials[from] < serial) from++;
                 Pair? pair = null;
-                if (from < to && known.Serials[from] == serial && known.Pairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
+                if (from < to && knownSerials[from] == serial && knownPairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
                 if (pair is not null || pairs.TryGetValue(key, out pair))
                 {
-                    if (pair.SeenStamp == stepStamp) continue;
+                    if (pair.SeenStamp == stepStamp)
+                    {
+                        full = false;
+                        continue;
+                    }
                     if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
                     {
                         pair.SeenStamp = stepStamp;
@@ -276,9 +297,11 @@ public sealed class PhysicsWorld
                 current.Add(pair);
                 next.Add(pair, serial);
             }
+            rows[ia].FullRun = full;
         }
         (known, next) = (next, known);
         next.Clear();
+        disturbed = false;
 
         // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
         for (int k = 0; k < previous.Count; k++)
@@ -314,14 +337,14 @@ public sealed class PhysicsWorld
     }
 
     // Candidates are few: an insertion sort beats a delegate-driven one.
-    private static void SortBySerial(int[] ids, int count, ColliderState[] st)
+    private static void SortBySerial(int[] ids, int from, int to, ColliderState[] st)
     {
-        for (int i = 1; i < count; i++)
+        for (int i = from + 1; i < to; i++)
         {
             int x = ids[i];
             long key = st[x].Serial;
             int j = i - 1;
-            for (; j >= 0 && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
+            for (; j >= from && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
             ids[j + 1] = x;
         }
     }
@@ -342,17 +365,19 @@ public sealed class PhysicsWorld
     private void Dispatch(Pair p, TriggerPhase phase)
     {
         var lc = world.Lifecycle;
-        SendTo(lc, p.A, p.BodyA, p.B, phase);
-        SendTo(lc, p.B, p.BodyB, p.A, phase);
+        SendTo(lc, p.A, p.ObjectA, p.BodyObjectA, p.B, phase);
+        SendTo(lc, p.B, p.ObjectB, p.BodyObjectB, p.A, phase);
     }
 
     // The body the pair began with hears it to the end, so its enter and exit always match.
-    private static void SendTo(Lifecycle lc, Collider self, Behaviour? body, Collider other, TriggerPhase phase)
+    private static void SendTo(Lifecycle lc, Collider self, GameObject go, GameObject? bodyObject, Collider other, TriggerPhase phase)
     {
+        // Whether anyone listens is asked first: most sides of a crowd's pairs have no one, and the collider is then never read.
+        bool toObject = Listens(go, phase);
+        if (!toObject && (bodyObject is null || !Listens(bodyObject, phase))) return;
         if (self.IsDestroyed) return;
-        var go = self.GameObject;
-        if (Listens(go, phase)) lc.DispatchTrigger(go, other, phase);
-        if (body is not null && body.GameObject != go && Listens(body.GameObject, phase)) lc.DispatchTrigger(body.GameObject, other, phase);
+        if (toObject) lc.DispatchTrigger(go, other, phase);
+        if (bodyObject is not null && Listens(bodyObject, phase)) lc.DispatchTrigger(bodyObject, other, phase);
     }
 
     // In a crowd most pairs are two walkers staying side by side, and walkers have no stay hook.
@@ -374,25 +399,30 @@ public sealed class PhysicsWorld
             var c = changed[i];
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
+            rows[c.Id].Changed = stepStamp;
             c.Refresh();
             ref var s = ref state[c.Id];
-            s.Shape = c.Shape;
+            if (!SameBits(s.Shape, c.Shape))
+            {
+                if (c.Filed == Filing.Settled) settledEpoch++;
+                s.Shape = c.Shape;
+            }
             var b = c.ShapeBounds;
             bool same = b == s.Bounds;
             if (c.Body is not null)
             {
                 Unwatch(c);
-                if (!same || c.Grid != moving) Refile(c, moving, b);
+                if (!same || c.Filed != Filing.Moving) Refile(c, Filing.Moving, b);
             }
-            else if (c.Grid is null && same) Refile(c, settled, b);
-            else if (!same || c.Grid == moving)
+            else if (c.Filed == Filing.Nowhere && same) Refile(c, Filing.Settled, b);
+            else if (!same || c.Filed == Filing.Moving)
             {
                 if (!same)
                 {
                     c.StillSteps = 0;
                     c.MovedStep = stepStamp;
                 }
-                if (!same || c.Grid != moving) Refile(c, moving, b);
+                if (!same || c.Filed != Filing.Moving) Refile(c, Filing.Moving, b);
                 Watch(c);
             }
         }
@@ -404,19 +434,36 @@ public sealed class PhysicsWorld
             if (c.MovedStep == stepStamp) continue;
             if (++c.StillSteps < SettleSteps) continue;
             Unwatch(c);
-            Refile(c, settled, state[c.Id].Bounds);
+            Refile(c, Filing.Settled, state[c.Id].Bounds);
         }
     }
 
-    private void Refile(Collider c, ColliderGrid grid, Bounds b)
+    // Bit for bit, so a shape that only looks equal (a zero's sign, a value that is no number) counts as changed.
+    private static bool SameBits(in WorldShape x, in WorldShape y)
     {
+        ref byte a = ref Unsafe.As<WorldShape, byte>(ref Unsafe.AsRef(in x));
+        ref byte b = ref Unsafe.As<WorldShape, byte>(ref Unsafe.AsRef(in y));
+        // Three sixteen-byte blocks make the whole shape.
+        return Vector128.LoadUnsafe(ref a) == Vector128.LoadUnsafe(ref b)
+            && Vector128.LoadUnsafe(ref a, 16) == Vector128.LoadUnsafe(ref b, 16)
+            && Vector128.LoadUnsafe(ref a, 32) == Vector128.LoadUnsafe(ref b, 32);
+    }
+
+    private void Refile(Collider c, Filing to, Bounds b)
+    {
+        if (to == Filing.Settled || c.Filed == Filing.Settled) settledEpoch++;
         ref var s = ref state[c.Id];
-        if (c.Grid == grid) grid.Move(c.Id, s.Bounds, b);
+        if (c.Filed == to)
+        {
+            if (to == Filing.Moving) moving.Move(c.Id, b);
+            else settled.Move(c.Id, s.Bounds, b);
+        }
         else
         {
-            c.Grid?.Remove(c.Id, s.Bounds);
-            grid.Add(c.Id, b);
-            c.Grid = grid;
+            Unfile(c);
+            if (to == Filing.Moving) moving.Add(c.Id, b);
+            else settled.Add(c.Id, b);
+            c.Filed = to;
         }
         s.Bounds = b;
     }
@@ -441,20 +488,37 @@ public sealed class PhysicsWorld
 
     private void Unfile(Collider c)
     {
-        c.Grid?.Remove(c.Id, state[c.Id].Bounds);
-        c.Grid = null;
+        if (c.Filed == Filing.Settled)
+        {
+            settled.Remove(c.Id, state[c.Id].Bounds);
+            settledEpoch++;
+        }
+        else if (c.Filed == Filing.Moving) moving.Remove(c.Id);
+        c.Filed = Filing.Nowhere;
     }
 
-    private void Query(Bounds b, int self, IdBuffer results)
+    private void Query(Bounds b, IdBuffer results)
     {
         results.Count = 0;
         stamp++;
-        // A body asks the settled grid about nearly the same cells step after step.
-        bool cells = self >= 0 ? settled.QueryNear(b, self, stamps, stamp, results) : settled.Query(b, self, stamps, stamp, results);
-        if (cells && moving.Query(b, self, stamps, stamp, results)) return;
+        moving.Query(b, -1, stamps, stamp, results);
+        if (!settled.Query(b, -1, stamps, stamp, results)) AddSettled(b, -1, results);
+    }
+
+    // A body asks the settled grid about nearly the same cells step after step.
+    private void QuerySettled(Bounds b, int self, IdBuffer results)
+    {
+        results.Count = 0;
+        stamp++;
+        if (!settled.QueryNear(b, self, stamps, stamp, results)) AddSettled(b, self, results);
+    }
+
+    // Too big an area to walk cell by cell: every settled collider is looked at.
+    private void AddSettled(Bounds b, int self, IdBuffer results)
+    {
         foreach (var c in colliders)
         {
-            if (c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
+            if (c.Filed != Filing.Settled || c.Id == self || stamps[c.Id] == stamp || !state[c.Id].Bounds.Intersects(b)) continue;
             stamps[c.Id] = stamp;
             results.Add(c.Id);
         }
@@ -467,7 +531,7 @@ public sealed class PhysicsWorld
     private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
-        Query(area, -1, found);
+        Query(area, found);
         for (int i = 0; i < found.Count; i++)
         {
             var c = byId[found.Items[i]]!;
@@ -560,6 +624,8 @@ public sealed class PhysicsWorld
 
         public int StartOf(int id, int atStep) => step[id] == atStep ? start[id] : 0;
 
+        public bool Has(int id, int atStep) => step[id] == atStep;
+
         public int LengthOf(int id, int atStep) => step[id] == atStep ? length[id] : 0;
 
         public void Begin(int id, int atStep)
@@ -594,6 +660,9 @@ public sealed class PhysicsWorld
         public int IdA, IdB;
         public Behaviour? BodyA;
         public Behaviour? BodyB;
+        // Each side's object, and its body's when that is another one: a crowd's stays read only these.
+        public GameObject ObjectA = null!, ObjectB = null!;
+        public GameObject? BodyObjectA, BodyObjectB;
         public long Key;
         public int SeenStamp;
         public bool IsNew;
@@ -607,6 +676,10 @@ public sealed class PhysicsWorld
             IdB = idB;
             BodyA = bodyA;
             BodyB = bodyB;
+            ObjectA = a.GameObject;
+            ObjectB = b.GameObject;
+            BodyObjectA = bodyA is not null && bodyA.GameObject != ObjectA ? bodyA.GameObject : null;
+            BodyObjectB = bodyB is not null && bodyB.GameObject != ObjectB ? bodyB.GameObject : null;
             Key = key;
             SeenStamp = seen;
             IsNew = true;
@@ -617,6 +690,8 @@ public sealed class PhysicsWorld
         {
             A = B = null!;
             BodyA = BodyB = null;
+            ObjectA = ObjectB = null!;
+            BodyObjectA = BodyObjectB = null;
         }
     }
 }

@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     internal override WorldShape ComputeShape()
     {
         var t = Transform;
-        var s = AbsScale(t);
+        var s = Scale();
         return new WorldShape
         {
             Kind = ShapeKind.Sphere,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
 
@@ -10,6 +11,8 @@ internal enum ShapeKind
 }
 
 /// <summary>A collider in world space. Boxes turn with their object about y only; capsules stand upright.</summary>
+// Laid out without gaps, 48 bytes: the physics compares two shapes as three blocks of bytes.
+[StructLayout(LayoutKind.Sequential, Size = 48)]
 internal struct WorldShape
 {
     public ShapeKind Kind;

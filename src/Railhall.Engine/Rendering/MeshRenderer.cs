@@ -5,21 +5,27 @@ namespace Railhall.Engine;
 /// <summary>Draws one primitive with the object's world transform.</summary>
 public sealed class MeshRenderer : Behaviour, IIndexedItem
 {
-    private Material material = new(Color.White);
+    // Made when first asked for: most renderers only ever get a colour, and a passenger brings dozens.
+    private Material? material;
+    private Color color = Color.White;
 
     public MeshKind Mesh { get; set; } = MeshKind.Cube;
 
     /// <summary>This renderer's material; assign a shared one to change many renderers at once.</summary>
     public Material Material
     {
-        get => material;
+        get => material ??= new Material(color);
         set => material = value ?? new Material(Color.White);
     }
 
     public Color Color
     {
-        get => material.Color;
-        set => material.Color = value;
+        get => material?.Color ?? color;
+        set
+        {
+            if (material is null) color = value;
+            else material.Color = value;
+        }
     }
 
     /// <summary>The world-space box around the drawn primitive (flat ones have no height).</summary>

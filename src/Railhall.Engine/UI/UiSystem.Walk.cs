@@ -73,7 +73,7 @@ public sealed partial class UiSystem
         {
             var child = tr.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || IsCanvasRoot(child)) continue;
-            var rt = child.GetComponent<RectTransform>();
+            var rt = RectOn(child);
             if (rt is null)
             {
                 // A plain object groups its children inside its parent's rectangle.
@@ -149,7 +149,7 @@ public sealed partial class UiSystem
     private bool TryLayout(Transform t, out UiFrame f, out Canvas canvas)
     {
         var go = t.GameObject;
-        var own = go.GetComponent<Canvas>();
+        var own = CanvasOn(go);
         if (own is not null && own.IsActiveAndEnabled)
         {
             EnsureRoot(own);
@@ -164,7 +164,7 @@ public sealed partial class UiSystem
             canvas = null!;
             return false;
         }
-        var rt = go.GetComponent<RectTransform>();
+        var rt = RectOn(go);
         if (rt is null)
         {
             f = pf;
@@ -199,12 +199,30 @@ public sealed partial class UiSystem
             var c = parent.GetChild(i);
             if (c == child) return slot;
             var go = c.GameObject;
-            if (go.ActiveInHierarchy && !IsCanvasRoot(go) && go.GetComponent<RectTransform>() is not null) slot++;
+            if (go.ActiveInHierarchy && !IsCanvasRoot(go) && RectOn(go) is not null) slot++;
         }
         return -1;
     }
 
-    private static bool IsCanvasRoot(GameObject go) => go.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+    private static bool IsCanvasRoot(GameObject go) => CanvasOn(go) is { IsActiveAndEnabled: true };
+
+    // Found by their own sealed types: the generic lookup tests every component through the runtime's cast helper,
+    // and laying one element out on demand asks at every level up to its canvas.
+    private static Canvas? CanvasOn(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Canvas c && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    private static RectTransform? RectOn(GameObject go)
+    {
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is RectTransform rt && !rt.IsDestroyed) return rt;
+        return null;
+    }
 
     private void SortCanvases()
     {

@@ -125,7 +125,7 @@ public sealed partial class UiSystem
         }
         else
         {
-            var rt = c.GetComponent<RectTransform>();
+            var rt = RectOn(c.GameObject);
             var size = rt?.SizeDelta ?? c.ReferenceResolution;
             var pivot = rt?.Pivot ?? Half;
             var min = -pivot * size;

@@ -32,11 +32,34 @@ public class AI : BaseTimingClass
     public int bgType;
     public Vector3 BStartPose;
     public Transform? Bparent;
-    public float CountVal;
-    public float PickTIme;
+    public float PickTIme
+    {
+        get => pickTime;
+        set
+        {
+            Wake();
+            pickTime = value;
+            patienceSteps = -1;
+        }
+    }
     public int currentZOne;
     public int rectionTimes;
     public bool ticketPositionSetde;
+    // Caught up first whenever it is read: patience does not tick while the passenger sleeps.
+    public float CountVal
+    {
+        get
+        {
+            Wake();
+            return countVal;
+        }
+        set
+        {
+            Wake();
+            countVal = value;
+            patienceSteps = -1;
+        }
+    }
     public Vector3 randomPose;
     public bool isChir;
 
@@ -48,6 +71,14 @@ public class AI : BaseTimingClass
     private List<Transform>? boardingOn;
     private bool boardingDocked, boardingStands;
     private bool inTrain;
+    private float countVal;
+    private float pickTime;
+    // Steps counted since patience last started from 0 (−1 once set from outside): with the step fixed by
+    // PickTIme, that says how far the next reaction is without counting it out again.
+    private int patienceSteps;
+    private static readonly (float Pick, int Steps)[] StepsToReact = new (float, int)[4];
+    // Ticks are being skipped: standing with nothing to watch, or waiting out its patience until the next reaction.
+    private bool asleep;
 
     private GameObject? Carried => bgType switch { 1 => beg, 2 => begPack, _ => null };
 
@@ -84,11 +115,19 @@ public class AI : BaseTimingClass
 
     protected override void OnUpdate()
     {
+        Wake();
+        Tick();
+        Doze();
+    }
+
+    private void Tick()
+    {
         if (isFollow)
         {
             if (Destination is not null && myNavMeshAgent is not null) myNavMeshAgent.SetDestination(Destination.Position);
         }
-        else if (end is not null)
+        // Once there, the distance only matters to the test readout: a waiting crowd measures nothing.
+        else if (end is not null && (!isReched || isTest))
         {
             float distance = Vector3.Distance(end.Position, Transform.Position);
             if (isTest) Log.Debug("Positions " + distance);
@@ -96,6 +135,65 @@ public class AI : BaseTimingClass
         }
         if (isWaiting) WaiitngReaction();
         if (boardingOn is not null) Board();
+    }
+
+    /// <summary>
+    /// Lets the ticks that would only count patience, or do nothing at all, go by: a waiting crowd then
+    /// costs a frame nothing. The tick that makes the next reaction still runs in its place.
+    /// </summary>
+    private void Doze()
+    {
+        if (isFollow || isTest || boardingOn is not null || IsDestroyed) return;
+        if (end is not null && !isReched) return;
+        int skip = int.MaxValue;
+        if (isWaiting)
+        {
+            if (rectionTimes >= 2) return;
+            float step = 0.02f / PickTIme;
+            if (!(step > 0f) || !float.IsFinite(PickTIme)) return;
+            int ticks = patienceSteps >= 0 ? StepsFromZero(PickTIme) - patienceSteps : StepsFrom(countVal, PickTIme);
+            skip = ticks - 1;
+            if (skip <= 0) return;
+        }
+        SkipTicks(skip);
+        asleep = true;
+    }
+
+    // Counted as the ticks count it, one step at a time.
+    private static int StepsFrom(float v, float pick)
+    {
+        float step = 0.02f / pick;
+        int ticks = 0;
+        while (v < pick && ticks < 1 << 20)
+        {
+            v += step;
+            ticks++;
+        }
+        return ticks;
+    }
+
+    private static int StepsFromZero(float pick)
+    {
+        var cache = StepsToReact;
+        for (int i = 0; i < cache.Length; i++)
+            if (cache[i].Steps > 0 && cache[i].Pick == pick) return cache[i].Steps;
+        int steps = StepsFrom(0f, pick);
+        // A handful of patience periods exist; the oldest entry makes room for another.
+        Array.Copy(cache, 0, cache, 1, cache.Length - 1);
+        cache[0] = (pick, steps);
+        return steps;
+    }
+
+    /// <summary>Back to ticking every frame, with the patience the skipped ticks would have counted.</summary>
+    private void Wake()
+    {
+        if (!asleep) return;
+        asleep = false;
+        int missed = ResumeTicks();
+        if (!isWaiting) return;
+        float step = 0.02f / PickTIme;
+        for (int i = 0; i < missed; i++) countVal += step;
+        if (patienceSteps >= 0) patienceSteps += missed;
     }
 
     private void Arrive()
@@ -124,16 +222,19 @@ public class AI : BaseTimingClass
 
     public void GotoEntryPoint(Transform t)
     {
+        Wake();
         end = t;
         WalkToEnd();
     }
 
+    // The managers ask every waiting passenger again each second; one with no place yet is not woken for that.
     public virtual void SetPositionsForTicket(bool iswai)
     {
         var tm = TicketManager.Instance;
         var stand = tm.GetStandPose(this);
         if (stand is not null)
         {
+            Wake();
             end = stand;
             WalkToEnd();
             SetWaiting(false, 1);
@@ -142,6 +243,7 @@ public class AI : BaseTimingClass
         }
         Log.Debug("Error.....Deth");
         if (iswai) return;
+        Wake();
         if (tm._TicketWaitingArea is { } area) GetRandomPose(area.Bounds);
         isChir = false;
         anim?.SetTrigger(AnimTriggers.Walk);
@@ -160,6 +262,7 @@ public class AI : BaseTimingClass
         var stand = sm.GetStandPose(this);
         if (stand is not null)
         {
+            Wake();
             end = stand;
             WalkToEnd();
             anim?.SetTrigger(AnimTriggers.Walk);
@@ -169,6 +272,7 @@ public class AI : BaseTimingClass
             return;
         }
         if (isWai) return;
+        Wake();
         if (sm._SecurityWaitingArea is { } area) GetRandomPose(area.Bounds);
         sm.waitingAI.Add(this);
         WalkToEnd();
@@ -194,6 +298,7 @@ public class AI : BaseTimingClass
         var seat = sam.GetEmptySpace(this);
         if (seat is not null && seatVO is null)
         {
+            Wake();
             if (!iswai) sam.AddAI(this);
             seatVO = seat;
             anim?.SetTrigger(AnimTriggers.Walk);
@@ -209,6 +314,7 @@ public class AI : BaseTimingClass
             return;
         }
         if (iswai) return;
+        Wake();
         if (sam.chairWaitingArea is { } area) GetRandomPose(area.Bounds);
         isChir = false;
         anim?.SetTrigger(AnimTriggers.Walk);
@@ -247,6 +353,7 @@ public class AI : BaseTimingClass
 
     public void GOTOGateLine(GateCounter _GC)
     {
+        Wake();
         SeatAreaManager.Instance.RemoveAI(this);
         end = _GC.AddAis(this);
         WalkToEnd();
@@ -263,6 +370,7 @@ public class AI : BaseTimingClass
 
     public void GOOutOffGate()
     {
+        Wake();
         anim?.SetTrigger(AnimTriggers.Walk);
         WalkToTrain();
         isReched = false;
@@ -312,6 +420,7 @@ public class AI : BaseTimingClass
 
     public virtual void SetSequrityPos(Transform t)
     {
+        Wake();
         end = t;
         WalkToEnd();
         isReched = false;
@@ -319,6 +428,7 @@ public class AI : BaseTimingClass
 
     public void GOTODethZone()
     {
+        Wake();
         if (!CompareTag(Tags.GaveUp)) PlayTally.Instance.PassengerGaveUp();
         GameObject.Tag = Tags.GaveUp;
         switch (currentZOne)
@@ -335,20 +445,25 @@ public class AI : BaseTimingClass
 
     public void SetWaiting(bool isWal, int tpy)
     {
+        Wake();
         isWaiting = isWal;
-        CountVal = 0;
+        countVal = 0;
+        patienceSteps = 0;
         rectionTimes = 0;
         currentZOne = tpy;
-        PickTIme = tpy == 1 || Prefs.GetInt(PrefKeys.TutorialComplete) != 0 ? 4f : 5f;
+        pickTime = tpy == 1 || Prefs.GetInt(PrefKeys.TutorialComplete) != 0 ? 4f : 5f;
     }
 
     /// <summary>One tick of patience: a reaction every <see cref="PickTIme"/>² / 0.02 ticks, gone after two.</summary>
     public void WaiitngReaction()
     {
-        CountVal += 0.02f / PickTIme;
-        if (CountVal >= PickTIme)
+        Wake();
+        countVal += 0.02f / PickTIme;
+        if (patienceSteps >= 0) patienceSteps++;
+        if (countVal >= PickTIme)
         {
-            CountVal = 0;
+            countVal = 0;
+            patienceSteps = 0;
             emojiController?.AngryParticle();
             rectionTimes++;
         }
@@ -362,6 +477,7 @@ public class AI : BaseTimingClass
 
     public void GetRandomPose(Bounds _bound)
     {
+        Wake();
         float x = Random.Range(_bound.Min.X, _bound.Max.X);
         float z = Random.Range(_bound.Min.Z, _bound.Max.Z);
         randomPose = new Vector3(x, Transform.Position.Y, z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Railhall.Engine;
 
 namespace Railhall.Game;
@@ -26,6 +27,11 @@ public sealed class WallCutaway : Behaviour
     private float height = -1f;
     private Transform? player;
     private float nextLook;
+    // The wall stands still: its inverse is worked out again only when its matrix changes, bit for bit.
+    private Matrix4x4 invertedFrom;
+    private Matrix4x4 inverse;
+    private bool invertible;
+    private bool inverted;
 
     /// <summary>The wall's parts: the brick body on the foot, its cap on top, and the full size.</summary>
     public void Set(MeshRenderer body, Transform? top, Vector3 fullSize, float cutHeight = CutHeight)
@@ -84,7 +90,14 @@ public sealed class WallCutaway : Behaviour
     {
         // One inverse for both ends (the transform's own fallback only for a wall squashed flat).
         Vector3 a, b;
-        if (Matrix4x4.Invert(Transform.LocalToWorld, out var inverse))
+        var m = Transform.LocalToWorld;
+        if (!inverted || !SameBits(m, invertedFrom))
+        {
+            invertible = Matrix4x4.Invert(m, out inverse);
+            invertedFrom = m;
+            inverted = true;
+        }
+        if (invertible)
         {
             a = Vector3.Transform(from, inverse);
             b = Vector3.Transform(to, inverse);
@@ -116,6 +129,9 @@ public sealed class WallCutaway : Behaviour
         }
         return true;
     }
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 }

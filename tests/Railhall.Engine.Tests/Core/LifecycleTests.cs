@@ -22,6 +22,19 @@ public class LifecycleTests
         }
         protected internal override void OnDisable() => Add("OnDisable");
         protected internal override void OnDestroy() => Add("OnDestroy");
+        protected internal override void OnApplicationPause(bool paused) => Add("Pause");
+    }
+
+    [DrawnOnly]
+    private sealed class DrawnProbe : Behaviour
+    {
+        public List<string> Events = null!;
+        public bool Throws;
+        protected internal override void Update()
+        {
+            Events.Add("drawn.Update");
+            if (Throws) throw new InvalidOperationException("drawn fault");
+        }
     }
 
     private static Probe AddProbe(GameObject go, List<string> log, string id)
@@ -207,5 +220,109 @@ public class LifecycleTests
         Assert.Same(pa, t.World.FindObjectOfType<Probe>());
         a.SetActive(false);
         Assert.Same(pb, t.World.FindObjectOfType<Probe>());
+    }
+
+    [Theory]
+    [InlineData("disable", false)]
+    [InlineData("enable", true)]
+    [InlineData("deactivate", false)]
+    [InlineData("activate", true)]
+    public void A_pass_reaches_a_later_behaviour_as_an_earlier_one_left_it(string change, bool laterUpdates)
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var first = AddProbe(t.Create("first"), log, "a");
+        var later = AddProbe(t.Create("later"), log, "b");
+        t.RunFrames(1);
+        bool on = change is "enable" or "activate";
+        if (on)
+        {
+            if (change == "enable") later.Enabled = false;
+            else later.GameObject.SetActive(false);
+        }
+        first.OnUpdate = _ =>
+        {
+            if (change is "enable" or "disable") later.Enabled = on;
+            else later.GameObject.SetActive(on);
+        };
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(laterUpdates, log.Contains("b.Update"));
+        first.OnUpdate = null;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(on, log.Contains("b.Update"));
+    }
+
+    [Fact]
+    public void Drawn_only_behaviours_update_in_creation_order_only_while_the_world_is_drawn()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        AddProbe(t.Create("a"), log, "a");
+        t.Create("drawn").AddComponent<DrawnProbe>().Events = log;
+        AddProbe(t.Create("b"), log, "b");
+        t.World.Rendering.Visible = false;
+        t.RunFrames(1);
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "a.Update", "b.Update" }, log);
+        t.World.Rendering.Visible = true;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "a.Update", "drawn.Update", "b.Update" }, log);
+    }
+
+    [Fact]
+    public void A_throwing_drawn_only_behaviour_is_reported_and_the_ones_after_it_still_update()
+    {
+        using var t = new TestWorld(catchExceptions: true);
+        var log = new List<string>();
+        AddProbe(t.Create("a"), log, "a");
+        var drawn = t.Create("drawn").AddComponent<DrawnProbe>();
+        drawn.Events = log;
+        drawn.Throws = true;
+        AddProbe(t.Create("b"), log, "b");
+        t.World.Rendering.Visible = true;
+        t.RunFrames(1);
+        log.Clear();
+        t.RunFrames(2);
+        Assert.Equal(new[] { "a.Update", "drawn.Update", "b.Update", "a.Update", "drawn.Update", "b.Update" }, log);
+        Assert.Equal(3, t.World.Faults.Total);
+    }
+
+    [Fact]
+    public void A_pause_reaches_the_live_behaviours_in_the_order_they_were_added()
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var older = t.Create("older");
+        AddProbe(t.Create("newer"), log, "newer");
+        AddProbe(older, log, "added-last");
+        AddProbe(t.Create("off"), log, "off").Enabled = false;
+        var gone = t.Create("gone");
+        AddProbe(gone, log, "gone");
+        t.World.Destroy(gone);
+        t.RunFrames(1);
+        log.Clear();
+        t.World.ApplicationPause(true);
+        Assert.Equal(new[] { "newer.Pause", "added-last.Pause" }, log);
+    }
+
+    [Fact]
+    public void The_object_list_keeps_creation_order_whatever_order_objects_are_destroyed_in()
+    {
+        using var t = new TestWorld();
+        var made = Enumerable.Range(0, 12).Select(i => t.Create("o" + i)).ToList();
+        var child = t.Create("child", made[3].Transform);
+        foreach (int i in new[] { 9, 3, 0 }) t.World.Destroy(made[i]);
+        t.RunFrames(1);
+        var late = t.Create("late");
+        t.World.Destroy(made[11]);
+        t.World.Destroy(made[6]);
+        t.RunFrames(1);
+        var expected = made.Where((_, i) => i is not (0 or 3 or 6 or 9 or 11)).Append(late);
+        Assert.Equal(expected, t.World.Objects);
+        Assert.True(child.IsDestroyed);
     }
 }

@@ -51,6 +51,30 @@ public class TransformTests
         Near(Vector3.Zero, child.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Parts_follow_a_root_moved_every_frame_whichever_of_them_are_read_between_moves(bool readChild, bool readGrandchild)
+    {
+        using var t = new TestWorld();
+        var root = t.Create("root");
+        var child = t.Create("child", root.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var grandchild = t.Create("grandchild", child.Transform);
+        grandchild.Transform.LocalPosition = new Vector3(0, 0, 1);
+        for (int i = 1; i <= 4; i++)
+        {
+            root.Transform.Position = new Vector3(i, 0, 0);
+            Near(new Vector3(i, 0, 0), root.Transform.Position);
+            if (readChild) Near(new Vector3(i, 1, 0), child.Transform.Position);
+            if (readGrandchild) Near(new Vector3(i, 1, 1), grandchild.Transform.Position);
+        }
+        Near(new Vector3(4, 1, 0), child.Transform.Position);
+        Near(new Vector3(4, 1, 1), grandchild.Transform.Position);
+    }
+
     [Fact]
     public void Reparenting_keeps_or_resets_the_world_pose()
     {

@@ -68,6 +68,51 @@ public class TimingClassTests
         Assert.Equal(3 * ticksPerFrame, b.Ticks);
     }
 
+    private sealed class Sleeper : BaseTimingClass
+    {
+        public int Ticks;
+        public Action? During;
+        public void Skip(int ticks) => SkipTicks(ticks);
+        public int Resume() => ResumeTicks();
+        protected override void OnUpdate()
+        {
+            Ticks++;
+            During?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void Skipped_ticks_go_by_uncalled_and_counted_from_the_next_one_in_the_raise(bool askedBefore, int ticksAfterThree)
+    {
+        using var w = new GameHarness();
+        w.Add<TimingClass>("timing");
+        Sleeper asker = null!;
+        if (askedBefore) asker = w.Add<Sleeper>("asker");
+        var sleeper = w.Add<Sleeper>("sleeper");
+        if (!askedBefore) asker = w.Add<Sleeper>("asker");
+        w.RunFrames(2);
+        asker.During = () =>
+        {
+            sleeper.Skip(2);
+            asker.During = null;
+        };
+        w.RunFrames(1);
+        // Asked before the sleeper's turn, this frame's tick is the first to go by; asked after it, the next frame's.
+        Assert.Equal(ticksAfterThree, sleeper.Ticks);
+        w.RunFrames(3);
+        Assert.Equal(4, sleeper.Ticks);
+        Assert.Equal(2, sleeper.Resume());
+
+        sleeper.Skip(int.MaxValue);
+        w.RunFrames(3);
+        Assert.Equal(3, sleeper.Resume());
+        w.RunFrames(1);
+        Assert.Equal(5, sleeper.Ticks);
+        Assert.Equal(10, asker.Ticks);
+    }
+
     [Fact]
     public void A_new_world_starts_with_no_registrations()
     {

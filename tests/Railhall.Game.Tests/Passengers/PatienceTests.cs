@@ -52,6 +52,26 @@ public class PatienceTests
         Assert.Equal("walk", ai.anim!.LastTrigger);
     }
 
+    [Theory]
+    [InlineData(1, 800, 300)]
+    [InlineData(2, 1250, 1)]
+    [InlineData(3, 1250, 1248)]
+    public void Patience_looked_at_midway_holds_every_tick_counted_and_the_reaction_keeps_its_frame(int zone, int ticks, int midway)
+    {
+        using var j = new JourneyWorld();
+        var ai = j.Passenger(Vector3.Zero);
+        ai.SetWaiting(true, zone);
+        j.RunFrames(midway);
+        float counted = 0f;
+        for (int i = 0; i < midway; i++) counted += 0.02f / ai.PickTIme;
+        Assert.Equal(counted, ai.CountVal);
+        j.RunFrames(ticks - 1 - midway);
+        Assert.Equal(0, ai.rectionTimes);
+        j.RunFrames(1);
+        Assert.Equal(1, ai.rectionTimes);
+        Assert.Equal(0f, ai.CountVal);
+    }
+
     [Fact]
     public void A_passenger_who_gave_up_passes_a_checkpoint_unconnected_and_is_destroyed_at_the_leave_point()
     {

@@ -74,4 +74,26 @@ public class SeparationTests
         Assert.True(closest >= NavAgent.MaxAside * 0.9f, $"the walker came within {closest:0.00} m of someone standing");
         Assert.InRange(Vector3.Distance(walker.Transform.Position, new Vector3(6, 0, 0.1f)), 0, walker.StoppingDistance + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void Someone_standing_in_the_way_is_walked_round_however_many_stand_nearer_along_the_hall(int others)
+    {
+        using var t = Hall();
+        var stander = Walker(t, new Vector3(-0.3f, 0, 0), Room);
+        // Nearer the walker across the hall than the one in its way, but far off along its walk.
+        for (int k = 0; k < others; k++) Walker(t, new Vector3(-0.02f * (k + 1), 0, 8f + k), Room);
+        var walker = Walker(t, new Vector3(0, 0, -6), Room);
+        Assert.True(walker.SetDestination(new Vector3(0, 0, 6)));
+        float closest = float.MaxValue;
+        for (int i = 0; i < TestWorld.FramesIn(6); i++)
+        {
+            t.World.Step(TestWorld.Frame);
+            closest = MathF.Min(closest, Vector3.Distance(stander.Transform.Position, walker.Transform.Position));
+        }
+        Assert.True(closest >= 0.5f, $"the walker came within {closest:0.00} m of someone standing in its way");
+        Assert.InRange(Vector3.Distance(walker.Transform.Position, new Vector3(0, 0, 6)), 0, walker.StoppingDistance + 1e-3f);
+    }
 }

@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Railhall.Engine;
+
+/// <summary>
+/// The colliders that move, kept in order of their bounds' least x. Walkers shuffle but seldom pass
+/// each other, so step to step the order is nearly right and an insertion sort mends it in one pass;
+/// then each pair of bounds that meet is found by walking forward from each collider only as far
+/// as its own x reaches, four neighbours at a time.
+/// </summary>
+internal sealed class MovingColliders
+{
+    // One array per bounds field, in sorted order, so four neighbours load as one vector each. Past
+    // the last entry a few least x of +infinity stand guard: no walk reads beyond them.
+    private const int Guard = Lanes;
+    private const int Lanes = 4;
+    private float[] minX = Guarded(64), maxX = new float[64 + Guard];
+    private float[] minY = new float[64 + Guard], maxY = new float[64 + Guard];
+    private float[] minZ = new float[64 + Guard], maxZ = new float[64 + Guard];
+    private int[] ids = new int[64 + Guard];
+    // Where each id sits, by id.
+    private int[] index = new int[64];
+    private bool unsorted;
+    // The widest bounds along x: a query starts that far before its own least x.
+    private float widest;
+
+    public int Count { get; private set; }
+
+    public void Add(int id, Bounds b)
+    {
+        if (Count + Guard == minX.Length) GrowEntries();
+        if (id >= index.Length) Array.Resize(ref index, Math.Max(id + 1, index.Length * 2));
+        Write(Count, id, b);
+        Count++;
+        unsorted = true;
+    }
+
+    public void Remove(int id)
+    {
+        int at = index[id];
+        Count--;
+        // Shifting down keeps the order, so the next sort has nothing new to mend.
+        int tail = Count - at;
+        Array.Copy(minX, at + 1, minX, at, tail + Guard);
+        Array.Copy(maxX, at + 1, maxX, at, tail);
+        Array.Copy(minY, at + 1, minY, at, tail);
+        Array.Copy(maxY, at + 1, maxY, at, tail);
+        Array.Copy(minZ, at + 1, minZ, at, tail);
+        Array.Copy(maxZ, at + 1, maxZ, at, tail);
+        Array.Copy(ids, at + 1, ids, at, tail);
+        for (int i = at; i < Count; i++) index[ids[i]] = i;
+    }
+
+    public void Move(int id, Bounds b)
+    {
+        Write(index[id], id, b);
+        unsorted = true;
+    }
+
+    /// <summary>Puts the entries back in order after moves and adds.</summary>
+    public void Sort()
+    {
+        if (!unsorted) return;
+        unsorted = false;
+        float wide = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            float width = maxX[i] - minX[i];
+            if (width > wide) wide = width;
+            float key = Key(minX[i]);
+            int j = i - 1;
+            if (j < 0 || Key(minX[j]) <= key) continue;
+            float x0 = minX[i], x1 = maxX[i], y0 = minY[i], y1 = maxY[i], z0 = minZ[i], z1 = maxZ[i];
+            int id = ids[i];
+            for (; j >= 0 && Key(minX[j]) > key; j--) Copy(j, j + 1);
+            j++;
+            minX[j] = x0;
+            maxX[j] = x1;
+            minY[j] = y0;
+            maxY[j] = y1;
+            minZ[j] = z0;
+            maxZ[j] = z1;
+            ids[j] = id;
+            index[id] = j;
+        }
+        widest = wide;
+    }
+
+    /// <summary>Appends every two ids whose bounds meet, each pair once, to <paramref name="firsts"/> and <paramref name="seconds"/> side by side.</summary>
+    public void Overlapping(IdBuffer firsts, IdBuffer seconds)
+    {
+        Sort();
+        int n = Count;
+        int count = firsts.Count;
+        var one = firsts.Items;
+        var two = seconds.Items;
+        ref float mnx = ref minX[0], mxx = ref maxX[0], mny = ref minY[0], mxy = ref maxY[0], mnz = ref minZ[0], mxz = ref maxZ[0];
+        for (int i = 0; i < n; i++)
+        {
+            if (count + n - i + Lanes > one.Length || count + n - i + Lanes > two.Length)
+            {
+                firsts.Count = seconds.Count = count;
+                one = firsts.Grow();
+                two = seconds.Grow();
+                i--;
+                continue;
+            }
+            // The six comparisons of Bounds.Intersects, four neighbours at once.
+            var reach = Vector128.Create(maxX[i]);
+            var x0 = Vector128.Create(minX[i]);
+            var y0 = Vector128.Create(minY[i]);
+            var y1 = Vector128.Create(maxY[i]);
+            var z0 = Vector128.Create(minZ[i]);
+            var z1 = Vector128.Create(maxZ[i]);
+            int id = ids[i];
+            // Entries are in order of least x, and past the last the guards stop every walk; a least x
+            // that is no number sorts last and passes no test either.
+            for (int j = i + 1; ; j += Lanes)
+            {
+                var starts = Vector128.LoadUnsafe(ref mnx, (nuint)j);
+                var inReach = Vector128.LessThanOrEqual(starts, reach);
+                var meet = inReach
+                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxx, (nuint)j), x0)
+                    & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mny, (nuint)j), y1)
+                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxy, (nuint)j), y0)
+                    & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mnz, (nuint)j), z1)
+                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxz, (nuint)j), z0);
+                uint bits = meet.ExtractMostSignificantBits();
+                while (bits != 0)
+                {
+                    one[count] = id;
+                    two[count++] = ids[j + BitOperations.TrailingZeroCount(bits)];
+                    bits &= bits - 1;
+                }
+                if ((inReach.ExtractMostSignificantBits() & (1u << (Lanes - 1))) == 0) break;
+            }
+        }
+        firsts.Count = seconds.Count = count;
+    }
+
+    /// <summary>Adds the ids whose bounds meet <paramref name="b"/>, but <paramref name="self"/>, each once per <paramref name="stamp"/>.</summary>
+    public void Query(Bounds b, int self, int[] stamps, int stamp, IdBuffer results)
+    {
+        Sort();
+        int n = Count;
+        for (int i = FirstReaching(b.Min.X); i < n && minX[i] <= b.Max.X; i++)
+        {
+            bool meet = (minX[i] <= b.Max.X) & (maxX[i] >= b.Min.X) & (minY[i] <= b.Max.Y) & (maxY[i] >= b.Min.Y) & (minZ[i] <= b.Max.Z) & (maxZ[i] >= b.Min.Z);
+            int id = ids[i];
+            if (!meet || id == self) continue;
+            ref int seen = ref stamps[id];
+            if (seen == stamp) continue;
+            seen = stamp;
+            results.Add(id);
+        }
+    }
+
+    // The first entry whose bounds could reach x: none before it starts later than x less the widest bounds.
+    private int FirstReaching(float x)
+    {
+        // A little earlier than exact, for the rounding of the subtraction; the bounds test decides.
+        float from = x - widest - (MathF.Abs(x) + widest) * 1e-5f;
+        if (!(from > float.NegativeInfinity)) return 0;
+        int lo = 0, hi = Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (Key(minX[mid]) < from) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    // Bounds with no number for a least x go last, where no walk reaches them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Key(float x) => float.IsNaN(x) ? float.PositiveInfinity : x;
+
+    private void Write(int at, int id, Bounds b)
+    {
+        minX[at] = b.Min.X;
+        maxX[at] = b.Max.X;
+        minY[at] = b.Min.Y;
+        maxY[at] = b.Max.Y;
+        minZ[at] = b.Min.Z;
+        maxZ[at] = b.Max.Z;
+        ids[at] = id;
+        index[id] = at;
+    }
+
+    private void Copy(int from, int to)
+    {
+        minX[to] = minX[from];
+        maxX[to] = maxX[from];
+        minY[to] = minY[from];
+        maxY[to] = maxY[from];
+        minZ[to] = minZ[from];
+        maxZ[to] = maxZ[from];
+        ids[to] = ids[from];
+        index[ids[to]] = to;
+    }
+
+    private void GrowEntries()
+    {
+        int size = minX.Length * 2;
+        var guarded = Guarded(size - Guard);
+        Array.Copy(minX, guarded, Count);
+        minX = guarded;
+        Array.Resize(ref maxX, size);
+        Array.Resize(ref minY, size);
+        Array.Resize(ref maxY, size);
+        Array.Resize(ref minZ, size);
+        Array.Resize(ref maxZ, size);
+        Array.Resize(ref ids, size);
+    }
+
+    // Least x for room for this many entries and the guards, all +infinity until written.
+    private static float[] Guarded(int entries)
+    {
+        var a = new float[entries + Guard];
+        Array.Fill(a, float.PositiveInfinity);
+        return a;
+    }
+}

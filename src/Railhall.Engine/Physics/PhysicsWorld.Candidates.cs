@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Railhall.Engine;
+
+/// <summary>
+/// How a step finds each body's candidates: the moving colliders' meetings from one sweep, handed
+/// to the body that visits them, and the settled colliders from copies each body keeps of those
+/// around it. Bodies whose pairs cannot have changed since the last step are found first and skipped.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
+    // the first of those it owns (valid at the step its row names) and, by pair, the next one.
+    private readonly IdBuffer meetA = new(), meetB = new();
+    // Each body's candidates of this step, its run starting at its place in the bodies' order.
+    private readonly IdBuffer candidates = new();
+    private int[] candidateStart = new int[65];
+    private int[] nextOwned = new int[64];
+    // Settled colliders seldom change and a walker moves a few centimetres a step: each body keeps
+    // copies of the settled colliders around it, found for an area somewhat larger than its bounds,
+    // and tests those alone while its bounds stay inside that area and nothing settled changed; it
+    // keeps the settled epoch its copies were made at, plus one.
+    private const float NearbyMargin = 0.5f;
+    private Nearby[]?[] nearby = new Nearby[]?[64];
+    // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
+    // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
+    // but moves happened since the last step (no collider left, no body or trigger flag changed,
+    // which would move ownership or pairs).
+    private StepRow[] rows = new StepRow[64];
+    private bool disturbed = true;
+
+    // Every body's pairs-to-be, one run per body in the bodies' order, each run by sequence.
+    private void GatherCandidates(ColliderState[] st)
+    {
+        int n = bodies.Count;
+        if (candidateStart.Length <= n) candidateStart = new int[Math.Max(n + 1, candidateStart.Length * 2)];
+        candidates.Count = 0;
+        var meets = meetB.Items;
+        for (int i = 0; i < n; i++)
+        {
+            int ia = bodies[i];
+            int first = candidates.Count;
+            candidateStart[i] = first;
+            if (rows[ia].Quiet == stepStamp) continue;
+            MeetSettled(ia, ref st[ia]);
+            if (rows[ia].OwnedStep == stepStamp)
+                for (int k = rows[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
+            if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, st);
+        }
+        candidateStart[n] = candidates.Count;
+    }
+
+    // Appends the settled colliders body a makes pairs with to the candidates: those whose bounds
+    // meet its own and that make a pair with it, as Meets would find (a settled collider is on no body).
+    private void MeetSettled(int ia, ref ColliderState a)
+    {
+        var b = a.Bounds;
+        ref var row = ref rows[ia];
+        if (row.NearbyEpoch != settledEpoch + 1 || !Inside(b, row.NearbyArea)) CollectNearby(ia, b);
+        var list = nearby[ia]!;
+        bool trigger = a.IsTrigger;
+        for (int j = 0, n = row.NearbyCount; j < n; j++)
+        {
+            ref var e = ref list[j];
+            if (!e.Bounds.Intersects(b) || !(trigger || e.IsTrigger)) continue;
+            if (ShapeTests.Overlap(a.Shape, e.Shape)) candidates.Add(e.Id);
+        }
+    }
+
+    private void CollectNearby(int ia, Bounds b)
+    {
+        var area = new Bounds(b.Min - new Vector3(NearbyMargin), b.Max + new Vector3(NearbyMargin));
+        QuerySettled(area, ia, found);
+        ref var list = ref nearby[ia];
+        list ??= new Nearby[4];
+        int n = found.Count;
+        if (list.Length < n) Array.Resize(ref list, Math.Max(n, list.Length * 2));
+        var st = state;
+        for (int j = 0; j < n; j++)
+        {
+            int id = found.Items[j];
+            ref var s = ref st[id];
+            list[j] = new Nearby { Bounds = s.Bounds, Shape = s.Shape, Id = id, IsTrigger = s.IsTrigger };
+        }
+        rows[ia].NearbyCount = n;
+        rows[ia].NearbyArea = area;
+        rows[ia].NearbyEpoch = settledEpoch + 1;
+    }
+
+    private static bool Inside(Bounds b, Bounds area) =>
+        (b.Min.X >= area.Min.X) & (b.Min.Y >= area.Min.Y) & (b.Min.Z >= area.Min.Z) & (b.Max.X <= area.Max.X) & (b.Max.Y <= area.Max.Y) & (b.Max.Z <= area.Max.Z);
+
+    // Whether body a and a collider it found make a pair.
+    private static bool Meets(ref ColliderState a, ref ColliderState b)
+    {
+        if (!(a.IsTrigger || b.IsTrigger)) return false;
+        // Two bodies meet once: the one visited first has already found the pair.
+        if (b.InBodies && b.Slot < a.Slot) return false;
+        if (b.Body is not null && b.Body == a.Body) return false;
+        return ShapeTests.Overlap(a.Shape, b.Shape);
+    }
+
+    // Each meeting of two moving colliders goes to the body that visits it: the earlier of two
+    // bodies, or the one body. Those that make a pair are chained from it, the other side in meetB.
+    private void OwnMovingOverlaps(ColliderState[] st)
+    {
+        meetA.Count = meetB.Count = 0;
+        moving.Overlapping(meetA, meetB);
+        int n = meetA.Count;
+        if (nextOwned.Length < n) nextOwned = new int[Math.Max(n, nextOwned.Length * 2)];
+        var first = meetA.Items;
+        var second = meetB.Items;
+        if (!disturbed) FindQuiet(first, second, n);
+        for (int k = 0; k < n; k++)
+        {
+            int u = first[k], v = second[k];
+            // Two quiet bodies: whichever owns the meeting takes last step's pairs over.
+            if (rows[u].Quiet == stepStamp && rows[v].Quiet == stepStamp) continue;
+            if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
+            else if (st[v].InBodies) (u, v) = (v, u);
+            else continue;
+            if (!Meets(ref st[u], ref st[v])) continue;
+            second[k] = v;
+            ref var row = ref rows[u];
+            nextOwned[k] = row.OwnedStep == stepStamp ? row.Owned : -1;
+            row.Owned = k;
+            row.OwnedStep = stepStamp;
+        }
+    }
+
+    // Marks the bodies whose pairs cannot differ from last step's: each moving collider that changed
+    // touches whatever it meets now, and a changed collider among a body's last pairs may have left it.
+    private void FindQuiet(int[] first, int[] second, int n)
+    {
+        int now = stepStamp;
+        for (int k = 0; k < n; k++)
+        {
+            int u = first[k], v = second[k];
+            if (rows[u].Changed == now) rows[v].Touched = now;
+            if (rows[v].Changed == now) rows[u].Touched = now;
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            int ia = bodies[i];
+            ref var row = ref rows[ia];
+            if (row.Changed == now || row.Touched == now || row.NearbyEpoch != settledEpoch + 1 || !row.FullRun || !known.Has(ia, now - 1)) continue;
+            int from = known.StartOf(ia, now - 1), to = from + known.LengthOf(ia, now - 1);
+            bool quiet = true;
+            for (int r = from; r < to && quiet; r++)
+            {
+                var p = known.Pairs[r]!;
+                quiet = !p.Dead && rows[p.IdA == ia ? p.IdB : p.IdA].Changed != now;
+            }
+            if (quiet) row.Quiet = now;
+        }
+    }
+
+    // What a step keeps of each collider, by id, side by side: a body's row is one or two cache lines
+    // instead of one in each of as many tables. Steps at which it was filed again, met one that
+    // was, and was found quiet; the first meeting it owns and the step that holds for; its copies
+    // of the settled colliders near (their epoch, count and area); whether its last run was whole.
+    private struct StepRow
+    {
+        public int Changed, Touched, Quiet;
+        public int Owned, OwnedStep;
+        public int NearbyEpoch, NearbyCount;
+        public bool FullRun;
+        public Bounds NearbyArea;
+    }
+
+    // A settled collider as a body last found it near: what deciding a pair takes, side by side.
+    private struct Nearby
+    {
+        public Bounds Bounds;
+        public WorldShape Shape;
+        public int Id;
+        public bool IsTrigger;
+    }
+}
