@@ -7,7 +7,8 @@ namespace Railhall.Bench;
 
 /// <summary>
 /// The finished station headless at steady state: every zone open, the guards hired, a crowd held
-/// at a size. Figures per frame of 1/60 s on one thread, after a warm-up long enough for the JIT.
+/// at a size. Figures per frame of 1/60 s on one thread, after a warm-up long enough for the JIT; the
+/// per-system breakdown comes from a further quarter of the run with the phase clock on.
 /// </summary>
 public static class StationBench
 {
@@ -29,8 +30,6 @@ public static class StationBench
             world.Rendering.Visible = false;
             world.Input.TouchOnly = true;
             FullStation.Build(world, crowd, warmSeconds: 300);
-            world.Profile.Enabled = true;
-            world.Profile.Reset();
             var tally = Game.PlayTally.Instance;
             int spawnedBefore = tally.Spawned;
             int frames = (int)(seconds * 60);
@@ -56,7 +55,12 @@ public static class StationBench
             double us = clock.Elapsed.TotalMilliseconds * 1000 / frames;
             Console.WriteLine(FormattableString.Invariant(
                 $"{crowd,5}  {aliveSum / (double)frames,5:0}  {us,8:0.0}  {1e6 / 60 / us,11:0}  {bytes / (double)frames,11:0}  {quietBytes / (double)Math.Max(1, quietFrames),43:0}  {tally.Spawned - spawnedBefore,18}"));
-            Console.WriteLine(PhaseReport.Of(world.Profile, clock.Elapsed.TotalSeconds));
+            // The breakdown reads the clock at every phase: it is taken afterwards, so the figure above carries none of that.
+            world.Profile.Enabled = true;
+            world.Profile.Reset();
+            var profiled = Stopwatch.StartNew();
+            for (int i = 0; i < frames / 4; i++) world.Step(HeadlessRunner.Frame);
+            Console.WriteLine(PhaseReport.Of(world.Profile, profiled.Elapsed.TotalSeconds));
         }
         finally
         {
