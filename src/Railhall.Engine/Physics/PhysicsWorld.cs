@@ -34,8 +34,8 @@ public sealed partial class PhysicsWorld
     // Off any body and filed as moving: each step they stand still counts towards settling.
     private readonly List<Collider> watched = new();
     private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<Pair> current = new();
-    private readonly List<Pair> previous = new();
+    private List<Pair> current = new();
+    private List<Pair> previous = new();
     private readonly Stack<Pair> spare = new();
     private readonly IdBuffer found = new();
     // Each body's pairs of the last step in candidate order, and those of this step being written:
@@ -304,17 +304,19 @@ public sealed partial class PhysicsWorld
         disturbed = false;
 
         // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
+        // Pairs that ended are kept for new ones; those still on are all in the current list too.
         for (int k = 0; k < previous.Count; k++)
         {
             var p = previous[k];
-            if (p.Dead || p.SeenStamp == stepStamp) continue;
-            p.Dead = true;
-            Forget(p);
-            Dispatch(p, TriggerPhase.Exit);
+            if (p.SeenStamp == stepStamp) continue;
+            if (!p.Dead)
+            {
+                p.Dead = true;
+                Forget(p);
+                Dispatch(p, TriggerPhase.Exit);
+            }
+            Release(p);
         }
-        // Pairs that ended are kept for new ones; those still on are all in the current list too.
-        foreach (var p in previous)
-            if (p.Dead && p.SeenStamp != stepStamp) Release(p);
         previous.Clear();
         for (int k = 0; k < current.Count; k++)
         {
@@ -322,12 +324,16 @@ public sealed partial class PhysicsWorld
             if (p.Dead) continue; // dropped by a hook meanwhile
             Dispatch(p, p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
-        foreach (var p in current)
+        // Those still on become the next step's previous pairs where they stand: most steps none ended.
+        int kept = 0;
+        for (int k = 0; k < current.Count; k++)
         {
-            if (!p.Dead) previous.Add(p);
-            else Release(p);
+            var p = current[k];
+            if (p.Dead) Release(p);
+            else if (kept++ != k) current[kept - 1] = p;
         }
-        current.Clear();
+        current.RemoveRange(kept, current.Count - kept);
+        (previous, current) = (current, previous);
     }
 
     private void Release(Pair p)
