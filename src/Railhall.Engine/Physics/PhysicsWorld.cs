@@ -243,6 +243,8 @@ public sealed partial class PhysicsWorld
         var ids = candidates.Items;
         var knownSerials = known.Serials;
         var knownPairs = known.Pairs;
+        // No collider changed bodies since the last step: every pair still has the bodies it began with.
+        bool bodiesKept = !disturbed;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -280,7 +282,7 @@ public sealed partial class PhysicsWorld
                         full = false;
                         continue;
                     }
-                    if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
+                    if (bodiesKept || (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body))
                     {
                         pair.SeenStamp = stepStamp;
                         pair.IsNew = false;
