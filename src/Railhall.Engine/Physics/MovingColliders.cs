@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Railhall.Engine;
 
@@ -58,6 +60,27 @@ internal sealed class MovingColliders
         Write(index[id], id, b);
         unsorted = true;
     }
+
+    // For each mask of four lanes, the lanes set in it in order, then zeros.
+    private static readonly int[] Packing =
+    [
+        0, 0, 0, 0,
+        0, 0, 0, 0,
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        2, 0, 0, 0,
+        0, 2, 0, 0,
+        1, 2, 0, 0,
+        0, 1, 2, 0,
+        3, 0, 0, 0,
+        0, 3, 0, 0,
+        1, 3, 0, 0,
+        0, 1, 3, 0,
+        2, 3, 0, 0,
+        0, 2, 3, 0,
+        1, 2, 3, 0,
+        0, 1, 2, 3,
+    ];
 
     /// <summary>Puts the entries back in order after moves and adds.</summary>
     public void Sort()
@@ -128,6 +151,17 @@ internal sealed class MovingColliders
                     & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mnz, (nuint)j), z1)
                     & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxz, (nuint)j), z0);
                 uint bits = meet.ExtractMostSignificantBits();
+                if (Avx.IsSupported)
+                {
+                    // The lanes that meet packed to the front and stored whole, the rest written over
+                    // later: how many meet is a coin toss a loop over the bits would guess wrong.
+                    var next = Vector128.LoadUnsafe(ref ids[0], (nuint)j).AsSingle();
+                    var packed = Avx.PermuteVar(next, Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Packing), bits * Lanes)).AsInt32();
+                    Vector128.Create(id).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(one), (nuint)count);
+                    packed.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(two), (nuint)count);
+                    count += BitOperations.PopCount(bits);
+                    bits = 0;
+                }
                 while (bits != 0)
                 {
                     one[count] = id;
