@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld
     // One row per collider, by id; ids of colliders that left are handed out again.
     private ColliderState[] state = new ColliderState[64];
     private Collider?[] byId = new Collider?[64];
+    // Each id's sequence number, apart from the rest: candidates are sorted and keyed by it.
+    private long[] serials = new long[64];
     // The query each id was last found by, so one found in several cells counts once.
     private int[] stamps = new int[64];
     private readonly Stack<int> freeIds = new();
@@ -67,6 +69,7 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
+            Array.Resize(ref serials, id * 2);
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref rows, id * 2);
             Array.Resize(ref nearby, id * 2);
@@ -75,6 +78,7 @@ public sealed partial class PhysicsWorld
         }
         c.Id = id;
         byId[id] = c;
+        serials[id] = c.Serial;
         rows[id] = default;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
@@ -82,7 +86,6 @@ public sealed partial class PhysicsWorld
             Bounds = c.Bounds,
             Shape = c.Shape,
             Body = c.Body,
-            Serial = c.Serial,
             Slot = c.Slot,
             IsTrigger = c.IsTrigger,
         };
@@ -242,6 +245,7 @@ public sealed partial class PhysicsWorld
         GatherCandidates(st);
         var ids = candidates.Items;
         var knownSerials = known.Serials;
+        var sn = serials;
         var knownPairs = known.Pairs;
         // No collider changed bodies since the last step: every pair still has the bodies it began with.
         bool bodiesKept = !disturbed;
@@ -250,6 +254,7 @@ public sealed partial class PhysicsWorld
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
+            long serialA = sn[ia];
             int first = candidateStart[i], end = candidateStart[i + 1];
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
@@ -269,8 +274,8 @@ public sealed partial class PhysicsWorld
             for (int j = first; j < end; j++)
             {
                 int ib = ids[j];
-                long serial = st[ib].Serial;
-                long key = Key(a.Serial, serial);
+                long serial = sn[ib];
+                long key = Key(serialA, serial);
                 // Candidates and last step's list both run by sequence: walk them side by side.
                 while (from < to && knownSerials[from] < serial) from++;
                 Pair? pair = null;
@@ -345,14 +350,14 @@ public sealed partial class PhysicsWorld
     }
 
     // Candidates are few: an insertion sort beats a delegate-driven one.
-    private static void SortBySerial(int[] ids, int from, int to, ColliderState[] st)
+    private static void SortBySerial(int[] ids, int from, int to, long[] serials)
     {
         for (int i = from + 1; i < to; i++)
         {
             int x = ids[i];
-            long key = st[x].Serial;
+            long key = serials[x];
             int j = i - 1;
-            for (; j >= from && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
+            for (; j >= from && serials[ids[j]] > key; j--) ids[j + 1] = ids[j];
             ids[j + 1] = x;
         }
     }
