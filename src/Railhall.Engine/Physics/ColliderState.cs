@@ -11,7 +11,6 @@ internal struct ColliderState
     /// <summary>Its world shape at the last step.</summary>
     public WorldShape Shape;
     public Behaviour? Body;
-    public long Serial;
     /// <summary>Its place in the world's list of colliders.</summary>
     public int Slot;
     public bool IsTrigger;

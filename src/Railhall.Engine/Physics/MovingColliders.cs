@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Railhall.Engine;
 
@@ -8,14 +10,14 @@ namespace Railhall.Engine;
 /// The colliders that move, kept in order of their bounds' least x. Walkers shuffle but seldom pass
 /// each other, so step to step the order is nearly right and an insertion sort mends it in one pass;
 /// then each pair of bounds that meet is found by walking forward from each collider only as far
-/// as its own x reaches, four neighbours at a time.
+/// as its own x reaches, eight neighbours at a time.
 /// </summary>
 internal sealed class MovingColliders
 {
-    // One array per bounds field, in sorted order, so four neighbours load as one vector each. Past
+    // One array per bounds field, in sorted order, so eight neighbours load as one vector each. Past
     // the last entry a few least x of +infinity stand guard: no walk reads beyond them.
     private const int Guard = Lanes;
-    private const int Lanes = 4;
+    private const int Lanes = 8;
     private float[] minX = Guarded(64), maxX = new float[64 + Guard];
     private float[] minY = new float[64 + Guard], maxY = new float[64 + Guard];
     private float[] minZ = new float[64 + Guard], maxZ = new float[64 + Guard];
@@ -57,6 +59,18 @@ internal sealed class MovingColliders
     {
         Write(index[id], id, b);
         unsorted = true;
+    }
+
+    // For each mask of the lanes, the lanes set in it in order, then zeros.
+    private static readonly int[] Packing = MakePacking();
+
+    private static int[] MakePacking()
+    {
+        var table = new int[(1 << Lanes) * Lanes];
+        for (int mask = 0; mask < 1 << Lanes; mask++)
+            for (int lane = 0, n = 0; lane < Lanes; lane++)
+                if ((mask >> lane & 1) != 0) table[mask * Lanes + n++] = lane;
+        return table;
     }
 
     /// <summary>Puts the entries back in order after moves and adds.</summary>
@@ -107,27 +121,38 @@ internal sealed class MovingColliders
                 i--;
                 continue;
             }
-            // The six comparisons of Bounds.Intersects, four neighbours at once.
-            var reach = Vector128.Create(maxX[i]);
-            var x0 = Vector128.Create(minX[i]);
-            var y0 = Vector128.Create(minY[i]);
-            var y1 = Vector128.Create(maxY[i]);
-            var z0 = Vector128.Create(minZ[i]);
-            var z1 = Vector128.Create(maxZ[i]);
+            // The six comparisons of Bounds.Intersects, eight neighbours at once.
+            var reach = Vector256.Create(maxX[i]);
+            var x0 = Vector256.Create(minX[i]);
+            var y0 = Vector256.Create(minY[i]);
+            var y1 = Vector256.Create(maxY[i]);
+            var z0 = Vector256.Create(minZ[i]);
+            var z1 = Vector256.Create(maxZ[i]);
             int id = ids[i];
             // Entries are in order of least x, and past the last the guards stop every walk; a least x
             // that is no number sorts last and passes no test either.
             for (int j = i + 1; ; j += Lanes)
             {
-                var starts = Vector128.LoadUnsafe(ref mnx, (nuint)j);
-                var inReach = Vector128.LessThanOrEqual(starts, reach);
+                var starts = Vector256.LoadUnsafe(ref mnx, (nuint)j);
+                var inReach = Vector256.LessThanOrEqual(starts, reach);
                 var meet = inReach
-                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxx, (nuint)j), x0)
-                    & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mny, (nuint)j), y1)
-                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxy, (nuint)j), y0)
-                    & Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref mnz, (nuint)j), z1)
-                    & Vector128.GreaterThanOrEqual(Vector128.LoadUnsafe(ref mxz, (nuint)j), z0);
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, (nuint)j), x0)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, (nuint)j), y1)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, (nuint)j), y0)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnz, (nuint)j), z1)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxz, (nuint)j), z0);
                 uint bits = meet.ExtractMostSignificantBits();
+                if (Avx2.IsSupported)
+                {
+                    // The lanes that meet packed to the front and stored whole, the rest written over
+                    // later: how many meet is a coin toss a loop over the bits would guess wrong.
+                    var next = Vector256.LoadUnsafe(ref ids[0], (nuint)j);
+                    var packed = Avx2.PermuteVar8x32(next, Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Packing), bits * Lanes));
+                    Vector256.Create(id).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(one), (nuint)count);
+                    packed.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(two), (nuint)count);
+                    count += BitOperations.PopCount(bits);
+                    bits = 0;
+                }
                 while (bits != 0)
                 {
                     one[count] = id;

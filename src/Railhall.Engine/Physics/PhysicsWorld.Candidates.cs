@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             MeetSettled(ia, ref st[ia]);
             if (rows[ia].OwnedStep == stepStamp)
                 for (int k = rows[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
-            if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, st);
+            if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, serials);
         }
         candidateStart[n] = candidates.Count;
     }

@@ -23,6 +23,8 @@ public sealed partial class PhysicsWorld
     // One row per collider, by id; ids of colliders that left are handed out again.
     private ColliderState[] state = new ColliderState[64];
     private Collider?[] byId = new Collider?[64];
+    // Each id's sequence number, apart from the rest: candidates are sorted and keyed by it.
+    private long[] serials = new long[64];
     // The query each id was last found by, so one found in several cells counts once.
     private int[] stamps = new int[64];
     private readonly Stack<int> freeIds = new();
@@ -34,8 +36,8 @@ public sealed partial class PhysicsWorld
     // Off any body and filed as moving: each step they stand still counts towards settling.
     private readonly List<Collider> watched = new();
     private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<Pair> current = new();
-    private readonly List<Pair> previous = new();
+    private List<Pair> current = new();
+    private List<Pair> previous = new();
     private readonly Stack<Pair> spare = new();
     private readonly IdBuffer found = new();
     // Each body's pairs of the last step in candidate order, and those of this step being written:
@@ -67,6 +69,7 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref state, id * 2);
             Array.Resize(ref byId, id * 2);
+            Array.Resize(ref serials, id * 2);
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref rows, id * 2);
             Array.Resize(ref nearby, id * 2);
@@ -75,6 +78,7 @@ public sealed partial class PhysicsWorld
         }
         c.Id = id;
         byId[id] = c;
+        serials[id] = c.Serial;
         rows[id] = default;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
@@ -82,7 +86,6 @@ public sealed partial class PhysicsWorld
             Bounds = c.Bounds,
             Shape = c.Shape,
             Body = c.Body,
-            Serial = c.Serial,
             Slot = c.Slot,
             IsTrigger = c.IsTrigger,
         };
@@ -242,12 +245,16 @@ public sealed partial class PhysicsWorld
         GatherCandidates(st);
         var ids = candidates.Items;
         var knownSerials = known.Serials;
+        var sn = serials;
         var knownPairs = known.Pairs;
+        // No collider changed bodies since the last step: every pair still has the bodies it began with.
+        bool bodiesKept = !disturbed;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
         for (int i = 0; i < bodies.Count; i++)
         {
             int ia = bodies[i];
             ref var a = ref st[ia];
+            long serialA = sn[ia];
             int first = candidateStart[i], end = candidateStart[i + 1];
             int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
             next.Begin(ia, stepStamp);
@@ -267,8 +274,8 @@ public sealed partial class PhysicsWorld
             for (int j = first; j < end; j++)
             {
                 int ib = ids[j];
-                long serial = st[ib].Serial;
-                long key = Key(a.Serial, serial);
+                long serial = sn[ib];
+                long key = Key(serialA, serial);
                 // Candidates and last step's list both run by sequence: walk them side by side.
                 while (from < to && knownSerials[from] < serial) from++;
                 Pair? pair = null;
@@ -280,7 +287,7 @@ public sealed partial class PhysicsWorld
                         full = false;
                         continue;
                     }
-                    if (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body)
+                    if (bodiesKept || (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body))
                     {
                         pair.SeenStamp = stepStamp;
                         pair.IsNew = false;
@@ -304,17 +311,19 @@ public sealed partial class PhysicsWorld
         disturbed = false;
 
         // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
+        // Pairs that ended are kept for new ones; those still on are all in the current list too.
         for (int k = 0; k < previous.Count; k++)
         {
             var p = previous[k];
-            if (p.Dead || p.SeenStamp == stepStamp) continue;
-            p.Dead = true;
-            Forget(p);
-            Dispatch(p, TriggerPhase.Exit);
+            if (p.SeenStamp == stepStamp) continue;
+            if (!p.Dead)
+            {
+                p.Dead = true;
+                Forget(p);
+                Dispatch(p, TriggerPhase.Exit);
+            }
+            Release(p);
         }
-        // Pairs that ended are kept for new ones; those still on are all in the current list too.
-        foreach (var p in previous)
-            if (p.Dead && p.SeenStamp != stepStamp) Release(p);
         previous.Clear();
         for (int k = 0; k < current.Count; k++)
         {
@@ -322,12 +331,16 @@ public sealed partial class PhysicsWorld
             if (p.Dead) continue; // dropped by a hook meanwhile
             Dispatch(p, p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
-        foreach (var p in current)
+        // Those still on become the next step's previous pairs where they stand: most steps none ended.
+        int kept = 0;
+        for (int k = 0; k < current.Count; k++)
         {
-            if (!p.Dead) previous.Add(p);
-            else Release(p);
+            var p = current[k];
+            if (p.Dead) Release(p);
+            else if (kept++ != k) current[kept - 1] = p;
         }
-        current.Clear();
+        current.RemoveRange(kept, current.Count - kept);
+        (previous, current) = (current, previous);
     }
 
     private void Release(Pair p)
@@ -337,14 +350,14 @@ public sealed partial class PhysicsWorld
     }
 
     // Candidates are few: an insertion sort beats a delegate-driven one.
-    private static void SortBySerial(int[] ids, int from, int to, ColliderState[] st)
+    private static void SortBySerial(int[] ids, int from, int to, long[] serials)
     {
         for (int i = from + 1; i < to; i++)
         {
             int x = ids[i];
-            long key = st[x].Serial;
+            long key = serials[x];
             int j = i - 1;
-            for (; j >= from && st[ids[j]].Serial > key; j--) ids[j + 1] = ids[j];
+            for (; j >= from && serials[ids[j]] > key; j--) ids[j + 1] = ids[j];
             ids[j + 1] = x;
         }
     }
