@@ -5,7 +5,9 @@ namespace Railhall.Engine;
 /// <summary>Position, rotation and scale relative to a parent; world values are cached until something above changes.</summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    // Most transforms are leaves (a figure's parts): the list comes with the first child.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -132,7 +134,7 @@ public sealed class Transform : Component
         var oldParent = parent;
         parent?.children.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         if (worldPositionStays)
         {
             if (newParent is null)
@@ -151,8 +153,15 @@ public sealed class Transform : Component
         }
         MarkDirty();
         if (GameObject.IsDestroyed) return;
-        World.Physics.Reparented(this, oldParent);
+        // An object just made holds no collider to follow a body: building a figure asks the physics nothing.
+        if (children.Count > 0 || GameObject.Components.Count > 1) World.Physics.Reparented(this, oldParent);
         World.Lifecycle.RefreshActive(GameObject);
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (children == NoChildren) children = new List<Transform>();
+        children.Add(child);
     }
 
     public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
