@@ -85,6 +85,7 @@ internal sealed class Lifecycle
         c.Serial = world.NextSequence();
         c.EngineAttach();
         go.Components.Add(c);
+        if (c is Collider) go.Transform.CountColliders(1);
         if (c is not Behaviour b) return;
         b.Hooks = BehaviourHooks.For(b.GetType());
         CountTriggerHooks(go, b.Hooks, 1);
@@ -92,7 +93,7 @@ internal sealed class Lifecycle
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
         if (b.Hooks.LateUpdate) lateUpdates.Add(b);
-        if (b is KinematicBody or CharacterController) world.Physics.RefreshBodies(go);
+        if (b is KinematicBody or CharacterController && go.Transform.CollidersBelow > 0) world.Physics.RefreshBodies(go);
         if (go.ActiveInHierarchy && !go.Building) Activate(b);
     }
 
@@ -380,8 +381,10 @@ internal sealed class Lifecycle
         c.EngineDestroy();
         c.IsDestroyed = true;
         if (c is Behaviour gone) Refresh(gone);
-        c.GameObject.Components.Remove(c);
-        if (c is KinematicBody or CharacterController) world.Physics.RefreshBodies(c.GameObject);
+        var go = c.GameObject;
+        go.Components.Remove(c);
+        if (c is Collider) go.Transform.CountColliders(-1);
+        if (c is KinematicBody or CharacterController && go.Transform.CollidersBelow > 0) world.Physics.RefreshBodies(go);
         anyDestroyed = true;
     }
 

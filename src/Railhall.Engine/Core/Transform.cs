@@ -133,6 +133,11 @@ public sealed class Transform : Component
         }
         var oldParent = parent;
         parent?.children.Remove(this);
+        if (CollidersBelow > 0)
+        {
+            oldParent?.CountColliders(-CollidersBelow);
+            newParent?.CountColliders(CollidersBelow);
+        }
         parent = newParent;
         newParent?.AddChild(this);
         if (worldPositionStays)
@@ -153,8 +158,8 @@ public sealed class Transform : Component
         }
         MarkDirty();
         if (GameObject.IsDestroyed) return;
-        // An object just made holds no collider to follow a body: building a figure asks the physics nothing.
-        if (children.Count > 0 || GameObject.Components.Count > 1) World.Physics.Reparented(this, oldParent);
+        // Building a figure moves no collider: the physics is asked nothing.
+        if (CollidersBelow > 0) World.Physics.Reparented(this, oldParent);
         World.Lifecycle.RefreshActive(GameObject);
     }
 
@@ -210,6 +215,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        parent?.CountColliders(-CollidersBelow);
         parent?.children.Remove(this);
         parent = null;
     }
@@ -224,6 +230,14 @@ public sealed class Transform : Component
         if (childrenDirty) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
         childrenDirty = true;
+    }
+
+    /// <summary>Colliders on this object and everything under it, so a tree without any is never searched for them.</summary>
+    internal int CollidersBelow;
+
+    internal void CountColliders(int by)
+    {
+        for (var t = this; t is not null; t = t.parent) t.CollidersBelow += by;
     }
 
     /// <summary>The first of the colliders registered on this transform (see <see cref="Collider.NextOnTransform"/>).</summary>
