@@ -16,6 +16,8 @@ internal sealed class Lifecycle
     private bool anyDestroyed;
     // Serials of destroyed objects still listed; readers skip them, so the list is swept only now and then.
     private readonly List<long> staleObjects = new();
+    private long[] staleScratch = Array.Empty<long>();
+    private readonly int[] staleCounts = new int[256];
     private int buildDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -459,8 +461,8 @@ internal sealed class Lifecycle
     {
         if (staleObjects.Count == 0) return;
         // Both in creation order: one merge finds every destroyed one without looking at any object.
-        staleObjects.Sort();
         var stale = CollectionsMarshal.AsSpan(staleObjects);
+        SerialSort.Sort(stale, ref staleScratch, staleCounts);
         var all = CollectionsMarshal.AsSpan(objects);
         var ids = CollectionsMarshal.AsSpan(serials);
         int next = 0, kept = 0;
