@@ -429,14 +429,17 @@ internal sealed class Lifecycle
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
         {
-            if (c is Behaviour b)
+            if (c is not Behaviour b)
             {
-                world.Routines.StopAll(b);
-                world.Invoker.Cancel(b, null);
+                c.EngineDestroy();
+                c.IsDestroyed = true;
+                continue;
             }
-            c.EngineDestroy();
-            c.IsDestroyed = true;
-            if (c is Behaviour gone) Refresh(gone);
+            world.Routines.StopAll(b);
+            world.Invoker.Cancel(b, null);
+            b.EngineDestroy();
+            b.IsDestroyed = true;
+            Refresh(b);
         }
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
