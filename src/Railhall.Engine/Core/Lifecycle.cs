@@ -75,7 +75,8 @@ internal sealed class Lifecycle
         }
     }
 
-    public void AddComponent(GameObject go, Component c)
+    /// <summary>Attaches <paramref name="c"/>; <paramref name="hooks"/> are its type's, when the caller knows them already.</summary>
+    public void AddComponent(GameObject go, Component c, BehaviourHooks? hooks = null)
     {
         if (go.IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{go.Name}'");
         if (buildDepth > 0 && !go.Building)
@@ -89,7 +90,7 @@ internal sealed class Lifecycle
         go.Components.Add(c);
         if (c is Collider) go.Transform.CountColliders(1);
         if (c is not Behaviour b) return;
-        b.Hooks = BehaviourHooks.For(b.GetType());
+        b.Hooks = hooks ?? BehaviourHooks.For(b.GetType());
         CountTriggerHooks(go, b.Hooks, 1);
         b.DrawnOnly = b.Hooks.DrawnOnly;
         if (b.Hooks.Update) updates.Add(b);
