@@ -45,7 +45,7 @@ public sealed class GameObject
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
-        World.Lifecycle.AddComponent(this, c);
+        World.Lifecycle.AddComponent(this, c, HooksOf<T>.Hooks);
         return c;
     }
 

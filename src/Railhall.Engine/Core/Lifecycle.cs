@@ -16,6 +16,8 @@ internal sealed class Lifecycle
     private bool anyDestroyed;
     // Serials of destroyed objects still listed; readers skip them, so the list is swept only now and then.
     private readonly List<long> staleObjects = new();
+    private long[] staleScratch = Array.Empty<long>();
+    private readonly int[] staleCounts = new int[256];
     private int buildDepth;
 
     public Lifecycle(World world) => this.world = world;
@@ -73,7 +75,8 @@ internal sealed class Lifecycle
         }
     }
 
-    public void AddComponent(GameObject go, Component c)
+    /// <summary>Attaches <paramref name="c"/>; <paramref name="hooks"/> are its type's, when the caller knows them already.</summary>
+    public void AddComponent(GameObject go, Component c, BehaviourHooks? hooks = null)
     {
         if (go.IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{go.Name}'");
         if (buildDepth > 0 && !go.Building)
@@ -85,14 +88,15 @@ internal sealed class Lifecycle
         c.Serial = world.NextSequence();
         c.EngineAttach();
         go.Components.Add(c);
+        if (c is Collider) go.Transform.CountColliders(1);
         if (c is not Behaviour b) return;
-        b.Hooks = BehaviourHooks.For(b.GetType());
+        b.Hooks = hooks ?? BehaviourHooks.For(b.GetType());
         CountTriggerHooks(go, b.Hooks, 1);
         b.DrawnOnly = b.Hooks.DrawnOnly;
         if (b.Hooks.Update) updates.Add(b);
         if (b.Hooks.FixedUpdate) fixedUpdates.Add(b);
         if (b.Hooks.LateUpdate) lateUpdates.Add(b);
-        if (b is KinematicBody or CharacterController) world.Physics.RefreshBodies(go);
+        if (b is KinematicBody or CharacterController && go.Transform.CollidersBelow > 0) world.Physics.RefreshBodies(go);
         if (go.ActiveInHierarchy && !go.Building) Activate(b);
     }
 
@@ -380,8 +384,10 @@ internal sealed class Lifecycle
         c.EngineDestroy();
         c.IsDestroyed = true;
         if (c is Behaviour gone) Refresh(gone);
-        c.GameObject.Components.Remove(c);
-        if (c is KinematicBody or CharacterController) world.Physics.RefreshBodies(c.GameObject);
+        var go = c.GameObject;
+        go.Components.Remove(c);
+        if (c is Collider) go.Transform.CountColliders(-1);
+        if (c is KinematicBody or CharacterController && go.Transform.CollidersBelow > 0) world.Physics.RefreshBodies(go);
         anyDestroyed = true;
     }
 
@@ -424,14 +430,17 @@ internal sealed class Lifecycle
         go.ActiveInHierarchy = false;
         foreach (var c in go.Components)
         {
-            if (c is Behaviour b)
+            if (c is not Behaviour b)
             {
-                world.Routines.StopAll(b);
-                world.Invoker.Cancel(b, null);
+                c.EngineDestroy();
+                c.IsDestroyed = true;
+                continue;
             }
-            c.EngineDestroy();
-            c.IsDestroyed = true;
-            if (c is Behaviour gone) Refresh(gone);
+            world.Routines.StopAll(b);
+            world.Invoker.Cancel(b, null);
+            b.EngineDestroy();
+            b.IsDestroyed = true;
+            Refresh(b);
         }
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
@@ -456,8 +465,8 @@ internal sealed class Lifecycle
     {
         if (staleObjects.Count == 0) return;
         // Both in creation order: one merge finds every destroyed one without looking at any object.
-        staleObjects.Sort();
         var stale = CollectionsMarshal.AsSpan(staleObjects);
+        SerialSort.Sort(stale, ref staleScratch, staleCounts);
         var all = CollectionsMarshal.AsSpan(objects);
         var ids = CollectionsMarshal.AsSpan(serials);
         int next = 0, kept = 0;

@@ -5,7 +5,9 @@ namespace Railhall.Engine;
 /// <summary>Position, rotation and scale relative to a parent; world values are cached until something above changes.</summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    // Most transforms are leaves (a figure's parts): the list comes with the first child.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -131,8 +133,13 @@ public sealed class Transform : Component
         }
         var oldParent = parent;
         parent?.children.Remove(this);
+        if (CollidersBelow > 0)
+        {
+            oldParent?.CountColliders(-CollidersBelow);
+            newParent?.CountColliders(CollidersBelow);
+        }
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         if (worldPositionStays)
         {
             if (newParent is null)
@@ -151,8 +158,15 @@ public sealed class Transform : Component
         }
         MarkDirty();
         if (GameObject.IsDestroyed) return;
-        World.Physics.Reparented(this, oldParent);
+        // Building a figure moves no collider: the physics is asked nothing.
+        if (CollidersBelow > 0) World.Physics.Reparented(this, oldParent);
         World.Lifecycle.RefreshActive(GameObject);
+    }
+
+    private void AddChild(Transform child)
+    {
+        if (children == NoChildren) children = new List<Transform>();
+        children.Add(child);
     }
 
     public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
@@ -201,6 +215,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        parent?.CountColliders(-CollidersBelow);
         parent?.children.Remove(this);
         parent = null;
     }
@@ -217,6 +232,14 @@ public sealed class Transform : Component
         childrenDirty = true;
     }
 
+    /// <summary>Colliders on this object and everything under it, so a tree without any is never searched for them.</summary>
+    internal int CollidersBelow;
+
+    internal void CountColliders(int by)
+    {
+        for (var t = this; t is not null; t = t.parent) t.CollidersBelow += by;
+    }
+
     /// <summary>The first of the colliders registered on this transform (see <see cref="Collider.NextOnTransform"/>).</summary>
     internal Collider? FirstCollider;
 
@@ -226,7 +249,13 @@ public sealed class Transform : Component
     private void Recalculate()
     {
         WorldVersion++;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotate, then move, written out: the two products it replaces only add zeros.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.Translation = localPosition;
         if (parent is null)
         {
             localToWorld = local;
