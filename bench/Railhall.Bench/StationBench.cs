@@ -12,6 +12,8 @@ namespace Railhall.Bench;
 /// </summary>
 public static class StationBench
 {
+    private const double WarmWallSeconds = 4;
+
     public static int Run(string[] args)
     {
         var crowds = args.Length > 1 ? Array.ConvertAll(args[1].Split(','), s => int.Parse(s, CultureInfo.InvariantCulture)) : new[] { 50, 150, 300 };
@@ -30,6 +32,11 @@ public static class StationBench
             world.Rendering.Visible = false;
             world.Input.TouchOnly = true;
             FullStation.Build(world, crowd, warmSeconds: 300);
+            // The runtime recompiles hot methods in the background a while after they turn hot: a small
+            // crowd runs its 300 s in a fraction of a second, so it also plays on for a few seconds of
+            // wall time, or its figure would partly measure code not yet optimised.
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < WarmWallSeconds) world.Step(HeadlessRunner.Frame);
             var tally = Game.PlayTally.Instance;
             int spawnedBefore = tally.Spawned;
             int frames = (int)(seconds * 60);
