@@ -37,6 +37,21 @@ public sealed class PathCheckTests : IDisposable
         else Assert.Contains(problem, why);
     }
 
+    [Theory]
+    [InlineData("run.json", "shot.png", null)]
+    [InlineData("run.json", null, null)]
+    [InlineData("run", "other.png", null)]
+    [InlineData("run.json", "run.png", "is where the report's chart goes")]
+    [InlineData("run.json", "sub/../run.png", "is where the report's chart goes")]
+    [InlineData("run", "run.png", "is where the report's chart goes")]
+    [InlineData("run.png", null, "the name of its own chart")]
+    public void The_reports_chart_never_lands_on_the_report_or_the_screenshot(string report, string? shot, string? problem)
+    {
+        var why = PathCheck.Clash(Path.Combine(dir, report), shot is null ? null : Path.Combine(dir, shot));
+        if (problem is null) Assert.Null(why);
+        else Assert.Contains(problem, why);
+    }
+
     [Fact]
     public void A_screenshot_file_that_exists_is_left_as_it_was()
     {

@@ -14,6 +14,7 @@ public static class PathCheck
         if (options.DataDir is { } dir && DataDirectory(dir) is { } d) return d;
         if (options.Screenshot is { } shot && Screenshot(shot) is { } s) return s;
         if (options.Report is { } report && Report(report) is { } r) return r;
+        if (options.Report is { } rep && Clash(rep, options.Screenshot) is { } c) return c;
         if (options.Record is { } record && WritableFile("--record", record, null) is { } w) return w;
         if (options.Record is not null && options.Replay is not null) return "--record and --replay cannot be used together";
         return null;
@@ -40,6 +41,18 @@ public static class PathCheck
     /// <summary>The screenshot is a PNG; its folder is made now and the file checked writable (left as it was).</summary>
     public static string? Screenshot(string path) =>
         WritableFile("--screenshot", path, static full => full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes a PNG: {full} must end in .png");
+
+    /// <summary>The report's chart goes beside it as a .png: it must not land on the report itself or on the screenshot.</summary>
+    public static string? Clash(string report, string? screenshot)
+    {
+        if (!TryFull(report, out var full)) return null;
+        var chart = Path.ChangeExtension(full, ".png");
+        var same = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (string.Equals(chart, full, same)) return $"--report {full} ends in .png, the name of its own chart: give the report another name (for example .json)";
+        if (screenshot is not null && TryFull(screenshot, out var shot) && string.Equals(chart, shot, same))
+            return $"--screenshot {shot} is where the report's chart goes: give one of them another name";
+        return null;
+    }
 
     /// <summary>The report's folder is made now and the file checked writable (left as it was).</summary>
     public static string? Report(string path) => WritableFile("--report", path, null);
