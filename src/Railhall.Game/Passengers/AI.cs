@@ -76,7 +76,9 @@ public class AI : BaseTimingClass
     // Steps counted since patience last started from 0 (−1 once set from outside): with the step fixed by
     // PickTIme, that says how far the next reaction is without counting it out again.
     private int patienceSteps;
-    private static readonly (float Pick, int Steps)[] StepsToReact = new (float, int)[4];
+    // The steps a whole patience period takes, for the period they were counted for.
+    private float stepsPick = float.NaN;
+    private int stepsFromZero;
     // Ticks are being skipped: standing with nothing to watch, or waiting out its patience until the next reaction.
     private bool asleep;
 
@@ -172,16 +174,15 @@ public class AI : BaseTimingClass
         return ticks;
     }
 
-    private static int StepsFromZero(float pick)
+    // Kept per passenger, not shared: worlds in one process (tests) run side by side.
+    private int StepsFromZero(float pick)
     {
-        var cache = StepsToReact;
-        for (int i = 0; i < cache.Length; i++)
-            if (cache[i].Steps > 0 && cache[i].Pick == pick) return cache[i].Steps;
-        int steps = StepsFrom(0f, pick);
-        // A handful of patience periods exist; the oldest entry makes room for another.
-        Array.Copy(cache, 0, cache, 1, cache.Length - 1);
-        cache[0] = (pick, steps);
-        return steps;
+        if (stepsPick != pick)
+        {
+            stepsFromZero = StepsFrom(0f, pick);
+            stepsPick = pick;
+        }
+        return stepsFromZero;
     }
 
     /// <summary>Back to ticking every frame, with the patience the skipped ticks would have counted.</summary>
