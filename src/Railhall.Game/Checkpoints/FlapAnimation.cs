@@ -16,6 +16,9 @@ public sealed class FlapAnimation : Behaviour
     public float clipLength = 1.2f;
 
     private float open;
+    // The swing last put on the flaps, and the turns it gave them: a gate at rest sets nothing again.
+    private float shown = float.NaN, shownAngle = float.NaN;
+    private Quaternion shownLeft, shownRight;
 
     protected override void LateUpdate()
     {
@@ -23,7 +26,28 @@ public sealed class FlapAnimation : Behaviour
         if (going && anim!.StateTime >= clipLength) owner?.IdelANim();
         float target = going || (owner is not null && owner.isAuto) ? 1f : 0f;
         open += (target - open) * MathF.Min(1f, Time.DeltaTime * 12f);
-        if (left is not null) left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -open * openAngle * Rotations.Deg2Rad);
-        if (right is not null) right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, open * openAngle * Rotations.Deg2Rad);
+        if (Same(open, shown) && Same(openAngle, shownAngle) && Still(left, shownLeft) && Still(right, shownRight)) return;
+        if (left is not null)
+        {
+            left.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -open * openAngle * Rotations.Deg2Rad);
+            shownLeft = left.LocalRotation;
+        }
+        if (right is not null)
+        {
+            right.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, open * openAngle * Rotations.Deg2Rad);
+            shownRight = right.LocalRotation;
+        }
+        shown = open;
+        shownAngle = openAngle;
     }
+
+    // Still turned as this left it: nothing else turned it since.
+    private static bool Still(Transform? flap, Quaternion set)
+    {
+        if (flap is null) return true;
+        var q = flap.LocalRotation;
+        return Same(q.X, set.X) && Same(q.Y, set.Y) && Same(q.Z, set.Z) && Same(q.W, set.W);
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }

@@ -32,6 +32,9 @@ public sealed class WallCutaway : Behaviour
     private Matrix4x4 inverse;
     private bool invertible;
     private bool inverted;
+    // The ends of the last sight line tested: a still camera on a still player asks the same again.
+    private Vector3 lookedFrom, lookedTo;
+    private bool looked;
 
     /// <summary>The wall's parts: the brick body on the foot, its cap on top, and the full size.</summary>
     public void Set(MeshRenderer body, Transform? top, Vector3 fullSize, float cutHeight = CutHeight)
@@ -40,6 +43,7 @@ public sealed class WallCutaway : Behaviour
         bricks = body;
         cap = top;
         size = fullSize;
+        looked = false;
         tiling = body.Material?.TextureScale ?? Vector2.One;
         height = fullSize.Y;
     }
@@ -60,7 +64,18 @@ public sealed class WallCutaway : Behaviour
         if (bricks is null || height < 0f) return;
         var who = Player();
         var eye = World.Cameras.View.Position;
-        Blocks = who is not null && Crosses(eye, who.Position + Feet);
+        if (who is null) Blocks = false;
+        else
+        {
+            var feet = who.Position + Feet;
+            if (!looked || !SameBits(eye, lookedFrom) || !SameBits(feet, lookedTo) || !SameBits(Transform.LocalToWorld, invertedFrom))
+            {
+                Blocks = Crosses(eye, feet);
+                lookedFrom = eye;
+                lookedTo = feet;
+                looked = true;
+            }
+        }
         float target = Cut ? cutTo : size.Y;
         if (height == target) return;
         float step = MathF.Max(0.01f, size.Y - cutTo) / Seconds * Time.DeltaTime;
@@ -132,6 +147,11 @@ public sealed class WallCutaway : Behaviour
 
     private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 }
