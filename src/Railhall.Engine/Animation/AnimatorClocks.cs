@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Railhall.Engine;
 
 /// <summary>
@@ -29,6 +31,7 @@ internal sealed class AnimatorClocks
     public void Return(int slot) => free.Push(slot);
 
     /// <summary>One frame of <paramref name="delta"/> seconds, as the animator's own update would add it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Tick(int slot, float delta)
     {
         ref var c = ref clocks[slot];

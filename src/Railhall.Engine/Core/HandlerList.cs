@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace Railhall.Engine;
@@ -164,6 +165,7 @@ public sealed class HandlerList
     }
 
     // The table is read again for every handler: a handler called before may have asked for a skip, or grown it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Passes(int ticket)
     {
         if (ticket < 0) return false;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
@@ -257,6 +258,8 @@ internal sealed class Lifecycle
         }
     }
 
+    // Inlined into the passes: most entries are animator clocks, where the call would cost more than the tick.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Run<THook>(in PhaseList.Entry e, AnimatorClocks clocks, float delta) where THook : struct, IFrameHook
     {
         if (e.Mode != PhaseList.Runs) return;
