@@ -9,11 +9,21 @@ public sealed class RotaterY : BaseTimingClass
     /// <summary>Degrees per second; positive turns clockwise seen from where the up axis points.</summary>
     public float speed;
 
+    // The last frame's turn: at a steady frame rate every frame turns by the same angle, worked out once.
+    private float turnAngle = float.NaN;
+    private Quaternion turn;
+
     // One axis turn rather than a full Euler build: it runs for every spinner on every frame.
     protected override void OnUpdate()
     {
         if (speed == 0) return;
+        float angle = speed * Time.DeltaTime * Rotations.Deg2Rad;
+        if (BitConverter.SingleToInt32Bits(angle) != BitConverter.SingleToInt32Bits(turnAngle))
+        {
+            turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            turnAngle = angle;
+        }
         var t = Transform;
-        t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * Time.DeltaTime * Rotations.Deg2Rad);
+        t.LocalRotation *= turn;
     }
 }

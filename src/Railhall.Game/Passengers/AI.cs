@@ -193,7 +193,10 @@ public class AI : BaseTimingClass
         int missed = ResumeTicks();
         if (!isWaiting) return;
         float step = 0.02f / PickTIme;
-        for (int i = 0; i < missed; i++) countVal += step;
+        // Summed in a local, one step at a time as the ticks would: a field would wait on its own store at every step.
+        float v = countVal;
+        for (int i = 0; i < missed; i++) v += step;
+        countVal = v;
         if (patienceSteps >= 0) patienceSteps += missed;
     }
 
