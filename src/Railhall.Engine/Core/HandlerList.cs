@@ -134,20 +134,18 @@ public sealed class HandlerList
         ExceptionDispatchInfo? first = null;
         try
         {
+            int at = 0;
             if (faults is { Catches: false })
             {
-                for (int i = 0; i < n; i++)
-                    if (!Passes(ids[i])) list[i]();
+                CallFrom(list, ids, ref at, n);
                 return;
             }
             // The guard is set up once for the whole run of handlers, not per call: a crowd's ticks go through here every frame.
-            int at = 0;
             while (at < n)
             {
                 try
                 {
-                    for (; at < n; at++)
-                        if (!Passes(ids[at])) list[at]();
+                    CallFrom(list, ids, ref at, n);
                 }
                 catch (Exception e)
                 {
@@ -162,6 +160,18 @@ public sealed class HandlerList
             if (--raising == 0) shared = false;
         }
         first?.Throw();
+    }
+
+    // Apart from the guard: a loop inside a try keeps its locals in memory, and a crowd's ticks pass here every frame.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CallFrom(Action[] list, int[] ids, ref int at, int n)
+    {
+        for (int i = at; i < n; i++)
+        {
+            at = i;
+            if (!Passes(ids[i])) list[i]();
+        }
+        at = n;
     }
 
     // The table is read again for every handler: a handler called before may have asked for a skip, or grown it.

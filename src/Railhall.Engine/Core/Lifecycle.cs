@@ -210,18 +210,18 @@ internal sealed class Lifecycle
         var clocks = world.AnimatorClocks;
         float delta = world.Time.DeltaTime;
         int n = list.PlainCount;
+        int at = 0;
         if (!faults.Catches)
         {
-            for (int i = 0; i < n; i++) Run<THook>(list.Plain[i], clocks, delta);
+            RunRange<THook>(list, ref at, n, clocks, delta);
             return;
         }
         // A throwing hook is reported and the pass goes on with the next behaviour.
-        int at = 0;
         while (at < n)
         {
             try
             {
-                for (; at < n; at++) Run<THook>(list.Plain[at], clocks, delta);
+                RunRange<THook>(list, ref at, n, clocks, delta);
             }
             catch (Exception ex)
             {
@@ -229,6 +229,18 @@ internal sealed class Lifecycle
                 at++;
             }
         }
+    }
+
+    // Apart from the guard: a loop inside a try keeps its locals in memory, and this one visits hundreds of entries a frame.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RunRange<THook>(PhaseList list, ref int at, int n, AnimatorClocks clocks, float delta) where THook : struct, IFrameHook
+    {
+        for (int i = at; i < n; i++)
+        {
+            at = i;
+            Run<THook>(list.Plain[i], clocks, delta);
+        }
+        at = n;
     }
 
     private void RunMerged<THook>(PhaseList list) where THook : struct, IFrameHook
