@@ -185,10 +185,13 @@ public sealed partial class UiSystem
         return true;
     }
 
+    // By its sealed type, as the two lookups below.
     private static GridLayout? ActiveGrid(GameObject go)
     {
-        var grid = go.GetComponent<GridLayout>();
-        return grid is not null && grid.IsActiveAndEnabled ? grid : null;
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is GridLayout grid && !grid.IsDestroyed) return grid.IsActiveAndEnabled ? grid : null;
+        return null;
     }
 
     private static int SlotOf(Transform parent, Transform child)

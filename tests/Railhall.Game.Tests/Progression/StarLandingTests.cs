@@ -51,4 +51,40 @@ public class StarLandingTests
         Assert.Equal(0, SteadyAllocation.Of(() => h.RunFrames(240)));
         Assert.NotEqual(Vector3.Zero, landing.Transform.Position);
     }
+
+    [Fact]
+    public void A_settled_landing_point_follows_the_counter_and_comes_back_when_moved_away()
+    {
+        using var h = new GameHarness();
+        RectTransform target = null!;
+        var landing = h.World.Build(() =>
+        {
+            var cam = h.Create("Camera");
+            cam.Transform.Position = new Vector3(0, 10, -10);
+            cam.Transform.LookAt(Vector3.Zero);
+            cam.AddComponent<Camera>();
+            var canvas = UiKit.ScreenCanvas(h.World, "Screens", new Vector2(720, 720));
+            target = UiKit.Anchored(h.World, "Slot", canvas.Transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(60, 60));
+            var anchor = h.Create("Landing").AddComponent<StarLanding>();
+            anchor.Target = target;
+            return anchor.Transform;
+        });
+        h.RunFrames(30);
+        var settled = landing.Position;
+        var scale = landing.LocalScale;
+
+        landing.Position = Vector3.Zero;
+        landing.LocalScale = Vector3.One;
+        h.RunFrames(1);
+        Assert.Equal(settled, landing.Position);
+        Assert.Equal(scale, landing.LocalScale);
+
+        target.AnchoredPosition = new Vector2(100, -50);
+        h.RunFrames(1);
+        Assert.NotEqual(settled, landing.Position);
+        h.World.ScreenSize = new Vector2(540, 960);
+        var moved = landing.Position;
+        h.RunFrames(1);
+        Assert.NotEqual(moved, landing.Position);
+    }
 }
