@@ -17,6 +17,8 @@ public abstract class Behaviour : Component
     internal BehaviourHooks Hooks = null!;
     /// <summary>Set when the update pass ticks this behaviour's slot of the animator clocks instead of calling its update.</summary>
     internal int ClockSlot = -1;
+    /// <summary>Its frame hooks have nothing to do for now (see <see cref="IdleFrameHooks"/>).</summary>
+    internal bool FrameHooksIdle;
     internal int RoutineCount;
     internal List<InvokeEntry>? Invokes;
 
@@ -53,6 +55,19 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Says whether this behaviour's frame hooks (Update, FixedUpdate, LateUpdate) would do nothing at
+    /// all until it says otherwise: the passes then go by without calling them. A behaviour that wakes
+    /// them during a pass, before its turn, is called in that pass, as it would have been.
+    /// </summary>
+    protected void IdleFrameHooks(bool idle)
+    {
+        if (FrameHooksIdle == idle) return;
+        FrameHooksIdle = idle;
+        if (IsDestroyed || GameObject.IsDestroyed) return;
+        World.Lifecycle.OnIdleChanged(this);
+    }
 
     // Delayed calls by method name.
     public void Invoke(string method, float delay) => World.Invoker.Schedule(this, method, delay, -1f);

@@ -125,6 +125,8 @@ internal sealed class Lifecycle
         else Disable(b);
     }
 
+    public void OnIdleChanged(Behaviour b) => Refresh(b);
+
     private void ActivateComponents(GameObject go)
     {
         var list = go.Components;

@@ -40,7 +40,7 @@ internal sealed class PhaseList
     private static byte ModeOf(Behaviour b)
     {
         if (b.IsDestroyed) return Gone;
-        return b.Started && b.Live ? Runs : Idle;
+        return b.Started && b.Live && !b.FrameHooksIdle ? Runs : Idle;
     }
 
     private sealed class Part

@@ -12,6 +12,7 @@ public sealed class UiTweenAnimation : Behaviour
     private Look shown;
     private float elapsed;
     private bool opening;
+    private bool playing;
 
     public bool AnimatePosition { get; set; }
     public Vector2 ClosedPosition { get; set; }
@@ -36,7 +37,19 @@ public sealed class UiTweenAnimation : Behaviour
     public Ease OpenEase { get; set; } = Ease.OutBack;
     public Ease CloseEase { get; set; } = Ease.InBack;
 
-    public bool IsPlaying { get; private set; }
+    // At rest from the start: nothing plays until asked.
+    public UiTweenAnimation() => FrameHooksIdle = true;
+
+    public bool IsPlaying
+    {
+        get => playing;
+        private set
+        {
+            playing = value;
+            // A menu at rest is passed by: a screen full of them would be asked every frame for nothing.
+            IdleFrameHooks(!value);
+        }
+    }
     /// <summary>Finished opening (or set open) and not closing since.</summary>
     public bool IsOpen => opening && !IsPlaying;
     public bool IsClosed => !opening && !IsPlaying;

@@ -16,7 +16,16 @@ public sealed class character : Behaviour
     public grid_manager? gm_s;
     public bool big;
     public bool body_looking;
-    public bool moving;
+    /// <summary>Walking its route; while it stands its update is passed by.</summary>
+    public bool moving
+    {
+        get => walking;
+        set
+        {
+            walking = value;
+            IdleFrameHooks(!value);
+        }
+    }
     public bool moving_tiles;
     public float move_speed = 8;
     public float rotate_speed = 12;
@@ -36,7 +45,11 @@ public sealed class character : Behaviour
     public TextLabel? DisplayText;
     public float posex = 0.8f;
 
+    private bool walking;
+
     private grid_manager Board => gm_s ?? grid_manager.Instance;
+
+    protected override void Awake() => IdleFrameHooks(!walking);
 
     protected override void Start() => playerANim?.SetTrigger(AnimTriggers.Idel);
 

@@ -25,6 +25,17 @@ public class LifecycleTests
         protected internal override void OnApplicationPause(bool paused) => Add("Pause");
     }
 
+    // Its update only counts while it has work; it says so itself, as a menu at rest would.
+    private sealed class Sleeper : Behaviour
+    {
+        public int Updates;
+        public bool Busy
+        {
+            set => IdleFrameHooks(!value);
+        }
+        protected internal override void Update() => Updates++;
+    }
+
     [DrawnOnly]
     private sealed class DrawnProbe : Behaviour
     {
@@ -252,6 +263,38 @@ public class LifecycleTests
         log.Clear();
         t.RunFrames(1);
         Assert.Equal(on, log.Contains("b.Update"));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Idle_frame_hooks_are_passed_by_until_woken_and_a_wake_before_their_turn_counts_in_that_pass(bool wokenBefore, int updatesThatFrame)
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        Sleeper sleeper = null!;
+        Probe? before = null, after = null;
+        if (wokenBefore) before = AddProbe(t.Create("before"), log, "a");
+        t.World.Build(() => sleeper = t.Create("sleeper").AddComponent<Sleeper>());
+        if (!wokenBefore) after = AddProbe(t.Create("after"), log, "b");
+        t.RunFrames(2);
+        Assert.Equal(2, sleeper.Updates);
+        sleeper.Busy = false;
+        t.RunFrames(3);
+        Assert.Equal(2, sleeper.Updates);
+
+        (before ?? after)!.OnUpdate = _ => sleeper.Busy = true;
+        t.RunFrames(1);
+        Assert.Equal(2 + updatesThatFrame, sleeper.Updates);
+        (before ?? after)!.OnUpdate = null;
+        t.RunFrames(1);
+        Assert.Equal(3 + updatesThatFrame, sleeper.Updates);
+        // Idle across a disable and back: still passed by, and the enable hooks all run.
+        sleeper.Busy = false;
+        sleeper.Enabled = false;
+        sleeper.Enabled = true;
+        t.RunFrames(2);
+        Assert.Equal(3 + updatesThatFrame, sleeper.Updates);
     }
 
     [Fact]
