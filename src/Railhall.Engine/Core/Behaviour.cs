@@ -17,8 +17,6 @@ public abstract class Behaviour : Component
     internal BehaviourHooks Hooks = null!;
     /// <summary>Set when the update pass ticks this behaviour's slot of the animator clocks instead of calling its update.</summary>
     internal int ClockSlot = -1;
-    /// <summary>Its frame hooks have nothing to do for now (see <see cref="IdleFrameHooks"/>).</summary>
-    internal bool FrameHooksIdle;
     internal int RoutineCount;
     internal List<InvokeEntry>? Invokes;
 
@@ -63,10 +61,9 @@ public abstract class Behaviour : Component
     /// </summary>
     protected void IdleFrameHooks(bool idle)
     {
-        if (FrameHooksIdle == idle) return;
-        FrameHooksIdle = idle;
+        // Kept beside its entries in the passes, not here: every part of every passenger is a behaviour.
         if (IsDestroyed || GameObject.IsDestroyed) return;
-        World.Lifecycle.OnIdleChanged(this);
+        World.Lifecycle.SetFrameHooksIdle(this, idle);
     }
 
     // Delayed calls by method name.

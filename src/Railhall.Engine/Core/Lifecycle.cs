@@ -125,7 +125,13 @@ internal sealed class Lifecycle
         else Disable(b);
     }
 
-    public void OnIdleChanged(Behaviour b) => Refresh(b);
+    public void SetFrameHooksIdle(Behaviour b, bool idle)
+    {
+        var hooks = b.Hooks;
+        if (hooks.Update) updates.SetIdle(b, idle);
+        if (hooks.LateUpdate) lateUpdates.SetIdle(b, idle);
+        if (hooks.FixedUpdate) fixedUpdates.SetIdle(b, idle);
+    }
 
     private void ActivateComponents(GameObject go)
     {

@@ -29,6 +29,9 @@ internal sealed class PhaseList
     /// <summary>Brings the behaviour's mode up to date after one of its flags changed.</summary>
     public void Refresh(Behaviour b) => PartOf(b).Refresh(b);
 
+    /// <summary>Whether the behaviour's hook has nothing to do for now, whatever its flags say.</summary>
+    public void SetIdle(Behaviour b, bool idle) => PartOf(b).SetIdle(b, idle);
+
     public void Sweep()
     {
         plain.Sweep();
@@ -37,10 +40,10 @@ internal sealed class PhaseList
 
     private Part PartOf(Behaviour b) => b.DrawnOnly ? drawnOnly : plain;
 
-    private static byte ModeOf(Behaviour b)
+    private static byte ModeOf(Behaviour b, bool idle)
     {
         if (b.IsDestroyed) return Gone;
-        return b.Started && b.Live && !b.FrameHooksIdle ? Runs : Idle;
+        return b.Started && b.Live && !idle ? Runs : Idle;
     }
 
     private sealed class Part
@@ -52,13 +55,33 @@ internal sealed class PhaseList
         public void Add(Behaviour b)
         {
             if (Count == Entries.Length) Array.Resize(ref Entries, Count * 2);
-            Entries[Count++] = new Entry(b, ModeOf(b));
+            Entries[Count++] = new Entry(b, ModeOf(b, false));
         }
 
         public void Refresh(Behaviour b)
         {
-            // Found by its serial, kept in the entry: the search touches no other behaviour.
-            long serial = b.Serial;
+            int at = Find(b.Serial);
+            if (at < 0) return;
+            ref var e = ref Entries[at];
+            if (e.Mode == Gone) return;
+            e.Mode = ModeOf(b, e.Idle);
+            if (e.Mode == Gone) gone++;
+        }
+
+        public void SetIdle(Behaviour b, bool idle)
+        {
+            int at = Find(b.Serial);
+            if (at < 0) return;
+            ref var e = ref Entries[at];
+            e.Idle = idle;
+            if (e.Mode == Gone) return;
+            e.Mode = ModeOf(b, idle);
+            if (e.Mode == Gone) gone++;
+        }
+
+        // Found by its serial, kept in the entry: the search touches no other behaviour.
+        private int Find(long serial)
+        {
             int lo = 0, hi = Count - 1;
             while (lo <= hi)
             {
@@ -66,15 +89,9 @@ internal sealed class PhaseList
                 long s = Entries[mid].Serial;
                 if (s < serial) lo = mid + 1;
                 else if (s > serial) hi = mid - 1;
-                else
-                {
-                    ref var e = ref Entries[mid];
-                    if (e.Mode == Gone) return;
-                    e.Mode = ModeOf(b);
-                    if (e.Mode == Gone) gone++;
-                    return;
-                }
+                else return mid;
             }
+            return -1;
         }
 
         /// <summary>Drops the destroyed, keeping the order, once an eighth of the part is: the cost per destroyed behaviour stays constant.</summary>
@@ -101,5 +118,7 @@ internal sealed class PhaseList
         public readonly long Serial = behaviour.Serial;
         public readonly int Clock = behaviour.ClockSlot;
         public byte Mode = mode;
+        // Said by the behaviour itself: its hook has nothing to do for now.
+        public bool Idle;
     }
 }

@@ -37,9 +37,6 @@ public sealed class UiTweenAnimation : Behaviour
     public Ease OpenEase { get; set; } = Ease.OutBack;
     public Ease CloseEase { get; set; } = Ease.InBack;
 
-    // At rest from the start: nothing plays until asked.
-    public UiTweenAnimation() => FrameHooksIdle = true;
-
     public bool IsPlaying
     {
         get => playing;
@@ -81,6 +78,9 @@ public sealed class UiTweenAnimation : Behaviour
         IsPlaying = false;
         Apply(Target(open));
     }
+
+    // At rest from the start unless already asked to play.
+    protected internal override void Awake() => IdleFrameHooks(!playing);
 
     protected internal override void Update()
     {
