@@ -78,28 +78,61 @@ internal sealed class MovingColliders
     {
         if (!unsorted) return;
         unsorted = false;
+        int n = Count;
         float wide = 0;
-        for (int i = 0; i < Count; i++)
+        var wides = Vector256<float>.Zero;
+        ref float mnx = ref minX[0], mxx = ref maxX[0];
+        int i = 0;
+        while (i < n)
         {
-            float width = maxX[i] - minX[i];
+            if (i == 0 || i + Lanes > n)
+            {
+                Insert(i++, ref wide);
+                continue;
+            }
+            // Most of the list is in order already: eight entries are checked against the ones before
+            // at once, and the first out of place is moved back by itself.
+            var starts = Vector256.LoadUnsafe(ref mnx, (nuint)i);
+            var widths = Vector256.LoadUnsafe(ref mxx, (nuint)i) - starts;
+            wides = Vector256.ConditionalSelect(Vector256.GreaterThan(widths, wides), widths, wides);
+            uint early = Vector256.GreaterThan(Keys(Vector256.LoadUnsafe(ref mnx, (nuint)(i - 1))), Keys(starts)).ExtractMostSignificantBits();
+            if (early == 0)
+            {
+                i += Lanes;
+                continue;
+            }
+            i += BitOperations.TrailingZeroCount(early);
+            Insert(i++, ref wide);
+        }
+        // A width that is no number never counts, as one at a time.
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            float width = wides.GetElement(lane);
             if (width > wide) wide = width;
-            float key = Key(minX[i]);
-            int j = i - 1;
-            if (j < 0 || Key(minX[j]) <= key) continue;
-            float x0 = minX[i], x1 = maxX[i], y0 = minY[i], y1 = maxY[i], z0 = minZ[i], z1 = maxZ[i];
-            int id = ids[i];
-            for (; j >= 0 && Key(minX[j]) > key; j--) Copy(j, j + 1);
-            j++;
-            minX[j] = x0;
-            maxX[j] = x1;
-            minY[j] = y0;
-            maxY[j] = y1;
-            minZ[j] = z0;
-            maxZ[j] = z1;
-            ids[j] = id;
-            index[id] = j;
         }
         widest = wide;
+    }
+
+    // One step of an insertion sort: entry i moves back past those before it with a greater least x.
+    private void Insert(int i, ref float wide)
+    {
+        float width = maxX[i] - minX[i];
+        if (width > wide) wide = width;
+        float key = Key(minX[i]);
+        int j = i - 1;
+        if (j < 0 || Key(minX[j]) <= key) return;
+        float x0 = minX[i], x1 = maxX[i], y0 = minY[i], y1 = maxY[i], z0 = minZ[i], z1 = maxZ[i];
+        int id = ids[i];
+        for (; j >= 0 && Key(minX[j]) > key; j--) Copy(j, j + 1);
+        j++;
+        minX[j] = x0;
+        maxX[j] = x1;
+        minY[j] = y0;
+        maxY[j] = y1;
+        minZ[j] = z0;
+        maxZ[j] = z1;
+        ids[j] = id;
+        index[id] = j;
     }
 
     /// <summary>Appends every two ids whose bounds meet, each pair once, to <paramref name="firsts"/> and <paramref name="seconds"/> side by side.</summary>
@@ -201,6 +234,10 @@ internal sealed class MovingColliders
     // Bounds with no number for a least x go last, where no walk reaches them.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Key(float x) => float.IsNaN(x) ? float.PositiveInfinity : x;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Keys(Vector256<float> x) =>
+        Vector256.ConditionalSelect(Vector256.Equals(x, x), x, Vector256.Create(float.PositiveInfinity));
 
     private void Write(int at, int id, Bounds b)
     {
