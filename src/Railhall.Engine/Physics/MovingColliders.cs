@@ -143,53 +143,61 @@ internal sealed class MovingColliders
         int count = firsts.Count;
         var one = firsts.Items;
         var two = seconds.Items;
+        // Read through references taken once: the stores of the meets would otherwise have every
+        // array field and its length read again for each entry.
         ref float mnx = ref minX[0], mxx = ref maxX[0], mny = ref minY[0], mxy = ref maxY[0], mnz = ref minZ[0], mxz = ref maxZ[0];
+        ref int idr = ref ids[0];
+        ref int packing = ref MemoryMarshal.GetArrayDataReference(Packing);
+        ref int oner = ref MemoryMarshal.GetArrayDataReference(one), twor = ref MemoryMarshal.GetArrayDataReference(two);
+        int room = Math.Min(one.Length, two.Length);
         for (int i = 0; i < n; i++)
         {
-            if (count + n - i + Lanes > one.Length || count + n - i + Lanes > two.Length)
+            if (count + n - i + Lanes > room)
             {
                 firsts.Count = seconds.Count = count;
                 one = firsts.Grow();
                 two = seconds.Grow();
+                oner = ref MemoryMarshal.GetArrayDataReference(one);
+                twor = ref MemoryMarshal.GetArrayDataReference(two);
+                room = Math.Min(one.Length, two.Length);
                 i--;
                 continue;
             }
             // The six comparisons of Bounds.Intersects, eight neighbours at once.
-            var reach = Vector256.Create(maxX[i]);
-            var x0 = Vector256.Create(minX[i]);
-            var y0 = Vector256.Create(minY[i]);
-            var y1 = Vector256.Create(maxY[i]);
-            var z0 = Vector256.Create(minZ[i]);
-            var z1 = Vector256.Create(maxZ[i]);
-            int id = ids[i];
+            var reach = Vector256.Create(Unsafe.Add(ref mxx, i));
+            var x0 = Vector256.Create(Unsafe.Add(ref mnx, i));
+            var y0 = Vector256.Create(Unsafe.Add(ref mny, i));
+            var y1 = Vector256.Create(Unsafe.Add(ref mxy, i));
+            var z0 = Vector256.Create(Unsafe.Add(ref mnz, i));
+            var z1 = Vector256.Create(Unsafe.Add(ref mxz, i));
+            int id = Unsafe.Add(ref idr, i);
             // Entries are in order of least x, and past the last the guards stop every walk; a least x
             // that is no number sorts last and passes no test either.
-            for (int j = i + 1; ; j += Lanes)
+            for (nuint j = (nuint)i + 1; ; j += Lanes)
             {
-                var starts = Vector256.LoadUnsafe(ref mnx, (nuint)j);
+                var starts = Vector256.LoadUnsafe(ref mnx, j);
                 var inReach = Vector256.LessThanOrEqual(starts, reach);
                 var meet = inReach
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, (nuint)j), x0)
-                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, (nuint)j), y1)
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, (nuint)j), y0)
-                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnz, (nuint)j), z1)
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxz, (nuint)j), z0);
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, j), x0)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, j), y1)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, j), y0)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnz, j), z1)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxz, j), z0);
                 uint bits = meet.ExtractMostSignificantBits();
                 if (Avx2.IsSupported)
                 {
                     // The lanes that meet packed to the front and stored whole, the rest written over
                     // later: how many meet is a coin toss a loop over the bits would guess wrong.
-                    var next = Vector256.LoadUnsafe(ref ids[0], (nuint)j);
-                    var packed = Avx2.PermuteVar8x32(next, Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Packing), bits * Lanes));
-                    Vector256.Create(id).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(one), (nuint)count);
-                    packed.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(two), (nuint)count);
+                    var packed = Avx2.PermuteVar8x32(Vector256.LoadUnsafe(ref idr, j), Vector256.LoadUnsafe(ref packing, bits * Lanes));
+                    Vector256.Create(id).StoreUnsafe(ref oner, (nuint)count);
+                    packed.StoreUnsafe(ref twor, (nuint)count);
                     count += BitOperations.PopCount(bits);
                     bits = 0;
                 }
                 while (bits != 0)
                 {
                     one[count] = id;
-                    two[count++] = ids[j + BitOperations.TrailingZeroCount(bits)];
+                    two[count++] = Unsafe.Add(ref idr, j + (nuint)BitOperations.TrailingZeroCount(bits));
                     bits &= bits - 1;
                 }
                 if ((inReach.ExtractMostSignificantBits() & (1u << (Lanes - 1))) == 0) break;
