@@ -116,23 +116,40 @@ internal sealed class MovingColliders
     // One step of an insertion sort: entry i moves back past those before it with a greater least x.
     private void Insert(int i, ref float wide)
     {
-        float width = maxX[i] - minX[i];
+        ref float mnx = ref MemoryMarshal.GetArrayDataReference(minX), mxx = ref MemoryMarshal.GetArrayDataReference(maxX);
+        float x0 = Unsafe.Add(ref mnx, i), x1 = Unsafe.Add(ref mxx, i);
+        float width = x1 - x0;
         if (width > wide) wide = width;
-        float key = Key(minX[i]);
+        float key = Key(x0);
         int j = i - 1;
-        if (j < 0 || Key(minX[j]) <= key) return;
-        float x0 = minX[i], x1 = maxX[i], y0 = minY[i], y1 = maxY[i], z0 = minZ[i], z1 = maxZ[i];
-        int id = ids[i];
-        for (; j >= 0 && Key(minX[j]) > key; j--) Copy(j, j + 1);
+        if (j < 0 || Key(Unsafe.Add(ref mnx, j)) <= key) return;
+        ref float mny = ref MemoryMarshal.GetArrayDataReference(minY), mxy = ref MemoryMarshal.GetArrayDataReference(maxY);
+        ref float mnz = ref MemoryMarshal.GetArrayDataReference(minZ), mxz = ref MemoryMarshal.GetArrayDataReference(maxZ);
+        ref int idr = ref MemoryMarshal.GetArrayDataReference(ids);
+        var at = index;
+        float y0 = Unsafe.Add(ref mny, i), y1 = Unsafe.Add(ref mxy, i), z0 = Unsafe.Add(ref mnz, i), z1 = Unsafe.Add(ref mxz, i);
+        int id = Unsafe.Add(ref idr, i);
+        for (; j >= 0 && Key(Unsafe.Add(ref mnx, j)) > key; j--)
+        {
+            Unsafe.Add(ref mnx, j + 1) = Unsafe.Add(ref mnx, j);
+            Unsafe.Add(ref mxx, j + 1) = Unsafe.Add(ref mxx, j);
+            Unsafe.Add(ref mny, j + 1) = Unsafe.Add(ref mny, j);
+            Unsafe.Add(ref mxy, j + 1) = Unsafe.Add(ref mxy, j);
+            Unsafe.Add(ref mnz, j + 1) = Unsafe.Add(ref mnz, j);
+            Unsafe.Add(ref mxz, j + 1) = Unsafe.Add(ref mxz, j);
+            int moved = Unsafe.Add(ref idr, j);
+            Unsafe.Add(ref idr, j + 1) = moved;
+            at[moved] = j + 1;
+        }
         j++;
-        minX[j] = x0;
-        maxX[j] = x1;
-        minY[j] = y0;
-        maxY[j] = y1;
-        minZ[j] = z0;
-        maxZ[j] = z1;
-        ids[j] = id;
-        index[id] = j;
+        Unsafe.Add(ref mnx, j) = x0;
+        Unsafe.Add(ref mxx, j) = x1;
+        Unsafe.Add(ref mny, j) = y0;
+        Unsafe.Add(ref mxy, j) = y1;
+        Unsafe.Add(ref mnz, j) = z0;
+        Unsafe.Add(ref mxz, j) = z1;
+        Unsafe.Add(ref idr, j) = id;
+        at[id] = j;
     }
 
     /// <summary>Appends every two ids whose bounds meet, each pair once, to <paramref name="firsts"/> and <paramref name="seconds"/> side by side.</summary>
@@ -257,18 +274,6 @@ internal sealed class MovingColliders
         maxZ[at] = b.Max.Z;
         ids[at] = id;
         index[id] = at;
-    }
-
-    private void Copy(int from, int to)
-    {
-        minX[to] = minX[from];
-        maxX[to] = maxX[from];
-        minY[to] = minY[from];
-        maxY[to] = maxY[from];
-        minZ[to] = minZ[from];
-        maxZ[to] = maxZ[from];
-        ids[to] = ids[from];
-        index[ids[to]] = to;
     }
 
     private void GrowEntries()
