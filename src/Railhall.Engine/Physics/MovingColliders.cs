@@ -57,7 +57,14 @@ internal sealed class MovingColliders
 
     public void Move(int id, Bounds b)
     {
-        Write(index[id], id, b);
+        // Its id and place stay as they are until the next sort.
+        int at = index[id];
+        minX[at] = b.Min.X;
+        maxX[at] = b.Max.X;
+        minY[at] = b.Min.Y;
+        maxY[at] = b.Max.Y;
+        minZ[at] = b.Min.Z;
+        maxZ[at] = b.Max.Z;
         unsorted = true;
     }
 

@@ -415,9 +415,11 @@ public sealed partial class PhysicsWorld
             rows[c.Id].Changed = stepStamp;
             c.Refresh();
             ref var s = ref state[c.Id];
-            if (!SameBits(s.Shape, c.Shape))
+            // Only a settled shape's change counts; any other is taken over as it is.
+            if (c.Filed != Filing.Settled) s.Shape = c.Shape;
+            else if (!SameBits(s.Shape, c.Shape))
             {
-                if (c.Filed == Filing.Settled) settledEpoch++;
+                settledEpoch++;
                 s.Shape = c.Shape;
             }
             var b = c.ShapeBounds;
