@@ -15,8 +15,9 @@ namespace Railhall.Engine;
 internal sealed class MovingColliders
 {
     // One array per bounds field, in sorted order, so eight neighbours load as one vector each. Past
-    // the last entry a few least x of +infinity stand guard: no walk reads beyond them.
-    private const int Guard = Lanes;
+    // the last entry a few least x of +infinity stand guard: no walk reads beyond them, nor the look
+    // at the least x just past a block.
+    private const int Guard = Lanes + 1;
     private const int Lanes = 8;
     private float[] minX = Guarded(64), maxX = new float[64 + Guard];
     private float[] minY = new float[64 + Guard], maxY = new float[64 + Guard];
@@ -188,7 +189,8 @@ internal sealed class MovingColliders
                 continue;
             }
             // The six comparisons of Bounds.Intersects, eight neighbours at once.
-            var reach = Vector256.Create(Unsafe.Add(ref mxx, i));
+            float farthest = Unsafe.Add(ref mxx, i);
+            var reach = Vector256.Create(farthest);
             var x0 = Vector256.Create(Unsafe.Add(ref mnx, i));
             var y0 = Vector256.Create(Unsafe.Add(ref mny, i));
             var y1 = Vector256.Create(Unsafe.Add(ref mxy, i));
@@ -224,7 +226,8 @@ internal sealed class MovingColliders
                     two[count++] = Unsafe.Add(ref idr, j + (nuint)BitOperations.TrailingZeroCount(bits));
                     bits &= bits - 1;
                 }
-                if ((inReach.ExtractMostSignificantBits() & (1u << (Lanes - 1))) == 0) break;
+                // On only while the next block starts in reach: a walk seldom ends exactly at a block's end.
+                if (!(Unsafe.Add(ref mnx, j + Lanes) <= farthest)) break;
             }
         }
         firsts.Count = seconds.Count = count;
