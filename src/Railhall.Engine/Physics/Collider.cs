@@ -87,6 +87,9 @@ public abstract class Collider : Behaviour, IIndexedItem
     /// <summary>Works out <see cref="Shape"/> and <see cref="ShapeBounds"/> from <paramref name="m"/>, the transform's world matrix now.</summary>
     internal abstract void Reshape(Transform t, in Matrix4x4 m);
 
+    /// <summary>Brings the transform's world matrix up to date, ahead of <see cref="Refresh"/>.</summary>
+    internal void WorkOutMatrix() => _ = (transform ??= Transform).LocalToWorld;
+
     // Most colliders never move: their world shape is kept until the transform or a size changes.
     internal void Refresh()
     {
