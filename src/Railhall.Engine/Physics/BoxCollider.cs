@@ -12,17 +12,17 @@ public sealed class BoxCollider : Collider
         set { size = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void Reshape(Transform t, in Matrix4x4 m)
     {
-        var t = Transform;
         var (cos, sin) = Yaw(t);
-        return new WorldShape
+        Shape = new WorldShape
         {
             Kind = ShapeKind.Box,
-            Center = t.TransformPoint(Center),
-            Half = Size * 0.5f * Scale(),
+            Center = Vector3.Transform(Center, m),
+            Half = Size * 0.5f * Scale(t, in m),
             Cos = cos,
             Sin = sin,
         };
+        ShapeBounds = Shape.Bounds;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Railhall.Engine;
 
 /// <summary>An upright capsule.</summary>
@@ -18,13 +20,15 @@ public class CapsuleCollider : Collider
         set { height = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void Reshape(Transform t, in Matrix4x4 m)
     {
-        var t = Transform;
-        var s = Scale();
-        float r = Radius * MathF.Max(s.X, s.Z);
-        float half = MathF.Max(Height * s.Y * 0.5f - r, 0f);
-        var c = t.TransformPoint(Center);
-        return new WorldShape { Kind = ShapeKind.Capsule, Center = c, Radius = r, Y0 = c.Y - half, Y1 = c.Y + half };
+        var s = Scale(t, in m);
+        float r = radius * MathF.Max(s.X, s.Z);
+        float half = MathF.Max(height * s.Y * 0.5f - r, 0f);
+        var c = Vector3.Transform(Center, m);
+        float y0 = c.Y - half, y1 = c.Y + half;
+        Shape = new WorldShape { Kind = ShapeKind.Capsule, Center = c, Radius = r, Y0 = y0, Y1 = y1 };
+        // The capsule's case of WorldShape.Bounds, without going through the kinds.
+        ShapeBounds = new Bounds(new Vector3(c.X - r, y0 - r, c.Z - r), new Vector3(c.X + r, y1 + r, c.Z + r));
     }
 }

@@ -37,6 +37,8 @@ public abstract class Collider : Behaviour, IIndexedItem
     private Vector3 scale;
     private bool scaleKnown;
     private bool shapeDirty = true;
+    // A component never changes objects: its transform is looked up once.
+    private Transform? transform;
 
     public bool IsTrigger
     {
@@ -82,16 +84,19 @@ public abstract class Collider : Behaviour, IIndexedItem
         }
     }
 
-    internal abstract WorldShape ComputeShape();
+    /// <summary>Works out <see cref="Shape"/> and <see cref="ShapeBounds"/> from <paramref name="m"/>, the transform's world matrix now.</summary>
+    internal abstract void Reshape(Transform t, in Matrix4x4 m);
+
+    /// <summary>Brings the transform's world matrix up to date, ahead of <see cref="Refresh"/>.</summary>
+    internal void WorkOutMatrix() => _ = (transform ??= Transform).LocalToWorld;
 
     // Most colliders never move: their world shape is kept until the transform or a size changes.
     internal void Refresh()
     {
-        var t = Transform;
-        _ = t.LocalToWorld;
+        var t = transform ??= Transform;
+        var m = t.LocalToWorld;
         if (!shapeDirty && shapeVersion == t.WorldVersion) return;
-        Shape = ComputeShape();
-        ShapeBounds = Shape.Bounds;
+        Reshape(t, in m);
         shapeVersion = t.WorldVersion;
         shapeDirty = false;
     }
@@ -114,12 +119,10 @@ public abstract class Collider : Behaviour, IIndexedItem
     /// <see cref="AbsScale"/> of this collider's transform. It follows from the world matrix's first three
     /// rows and the world rotation alone, so a walker that only moved keeps the one worked out before.
     /// </summary>
-    internal Vector3 Scale()
+    internal Vector3 Scale(Transform t, in Matrix4x4 m)
     {
-        var t = Transform;
-        var m = t.LocalToWorld;
         var q = t.Rotation;
-        ref var rows = ref Unsafe.As<Matrix4x4, Vector128<int>>(ref m);
+        ref var rows = ref Unsafe.As<Matrix4x4, Vector128<int>>(ref Unsafe.AsRef(in m));
         var r0 = rows;
         var r1 = Unsafe.Add(ref rows, 1);
         var r2 = Unsafe.Add(ref rows, 2);

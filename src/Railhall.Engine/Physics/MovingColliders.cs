@@ -15,8 +15,9 @@ namespace Railhall.Engine;
 internal sealed class MovingColliders
 {
     // One array per bounds field, in sorted order, so eight neighbours load as one vector each. Past
-    // the last entry a few least x of +infinity stand guard: no walk reads beyond them.
-    private const int Guard = Lanes;
+    // the last entry a few least x of +infinity stand guard: no walk reads beyond them, nor the look
+    // at the least x just past a block.
+    private const int Guard = Lanes + 1;
     private const int Lanes = 8;
     private float[] minX = Guarded(64), maxX = new float[64 + Guard];
     private float[] minY = new float[64 + Guard], maxY = new float[64 + Guard];
@@ -57,7 +58,14 @@ internal sealed class MovingColliders
 
     public void Move(int id, Bounds b)
     {
-        Write(index[id], id, b);
+        // Its id and place stay as they are until the next sort.
+        int at = index[id];
+        minX[at] = b.Min.X;
+        maxX[at] = b.Max.X;
+        minY[at] = b.Min.Y;
+        maxY[at] = b.Max.Y;
+        minZ[at] = b.Min.Z;
+        maxZ[at] = b.Max.Z;
         unsorted = true;
     }
 
@@ -78,28 +86,78 @@ internal sealed class MovingColliders
     {
         if (!unsorted) return;
         unsorted = false;
+        int n = Count;
         float wide = 0;
-        for (int i = 0; i < Count; i++)
+        var wides = Vector256<float>.Zero;
+        ref float mnx = ref minX[0], mxx = ref maxX[0];
+        int i = 0;
+        while (i < n)
         {
-            float width = maxX[i] - minX[i];
+            if (i == 0 || i + Lanes > n)
+            {
+                Insert(i++, ref wide);
+                continue;
+            }
+            // Most of the list is in order already: eight entries are checked against the ones before
+            // at once, and the first out of place is moved back by itself.
+            var starts = Vector256.LoadUnsafe(ref mnx, (nuint)i);
+            var widths = Vector256.LoadUnsafe(ref mxx, (nuint)i) - starts;
+            wides = Vector256.ConditionalSelect(Vector256.GreaterThan(widths, wides), widths, wides);
+            uint early = Vector256.GreaterThan(Keys(Vector256.LoadUnsafe(ref mnx, (nuint)(i - 1))), Keys(starts)).ExtractMostSignificantBits();
+            if (early == 0)
+            {
+                i += Lanes;
+                continue;
+            }
+            i += BitOperations.TrailingZeroCount(early);
+            Insert(i++, ref wide);
+        }
+        // A width that is no number never counts, as one at a time.
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            float width = wides.GetElement(lane);
             if (width > wide) wide = width;
-            float key = Key(minX[i]);
-            int j = i - 1;
-            if (j < 0 || Key(minX[j]) <= key) continue;
-            float x0 = minX[i], x1 = maxX[i], y0 = minY[i], y1 = maxY[i], z0 = minZ[i], z1 = maxZ[i];
-            int id = ids[i];
-            for (; j >= 0 && Key(minX[j]) > key; j--) Copy(j, j + 1);
-            j++;
-            minX[j] = x0;
-            maxX[j] = x1;
-            minY[j] = y0;
-            maxY[j] = y1;
-            minZ[j] = z0;
-            maxZ[j] = z1;
-            ids[j] = id;
-            index[id] = j;
         }
         widest = wide;
+    }
+
+    // One step of an insertion sort: entry i moves back past those before it with a greater least x.
+    private void Insert(int i, ref float wide)
+    {
+        ref float mnx = ref MemoryMarshal.GetArrayDataReference(minX), mxx = ref MemoryMarshal.GetArrayDataReference(maxX);
+        float x0 = Unsafe.Add(ref mnx, i), x1 = Unsafe.Add(ref mxx, i);
+        float width = x1 - x0;
+        if (width > wide) wide = width;
+        float key = Key(x0);
+        int j = i - 1;
+        if (j < 0 || Key(Unsafe.Add(ref mnx, j)) <= key) return;
+        ref float mny = ref MemoryMarshal.GetArrayDataReference(minY), mxy = ref MemoryMarshal.GetArrayDataReference(maxY);
+        ref float mnz = ref MemoryMarshal.GetArrayDataReference(minZ), mxz = ref MemoryMarshal.GetArrayDataReference(maxZ);
+        ref int idr = ref MemoryMarshal.GetArrayDataReference(ids);
+        var at = index;
+        float y0 = Unsafe.Add(ref mny, i), y1 = Unsafe.Add(ref mxy, i), z0 = Unsafe.Add(ref mnz, i), z1 = Unsafe.Add(ref mxz, i);
+        int id = Unsafe.Add(ref idr, i);
+        for (; j >= 0 && Key(Unsafe.Add(ref mnx, j)) > key; j--)
+        {
+            Unsafe.Add(ref mnx, j + 1) = Unsafe.Add(ref mnx, j);
+            Unsafe.Add(ref mxx, j + 1) = Unsafe.Add(ref mxx, j);
+            Unsafe.Add(ref mny, j + 1) = Unsafe.Add(ref mny, j);
+            Unsafe.Add(ref mxy, j + 1) = Unsafe.Add(ref mxy, j);
+            Unsafe.Add(ref mnz, j + 1) = Unsafe.Add(ref mnz, j);
+            Unsafe.Add(ref mxz, j + 1) = Unsafe.Add(ref mxz, j);
+            int moved = Unsafe.Add(ref idr, j);
+            Unsafe.Add(ref idr, j + 1) = moved;
+            at[moved] = j + 1;
+        }
+        j++;
+        Unsafe.Add(ref mnx, j) = x0;
+        Unsafe.Add(ref mxx, j) = x1;
+        Unsafe.Add(ref mny, j) = y0;
+        Unsafe.Add(ref mxy, j) = y1;
+        Unsafe.Add(ref mnz, j) = z0;
+        Unsafe.Add(ref mxz, j) = z1;
+        Unsafe.Add(ref idr, j) = id;
+        at[id] = j;
     }
 
     /// <summary>Appends every two ids whose bounds meet, each pair once, to <paramref name="firsts"/> and <paramref name="seconds"/> side by side.</summary>
@@ -110,56 +168,66 @@ internal sealed class MovingColliders
         int count = firsts.Count;
         var one = firsts.Items;
         var two = seconds.Items;
+        // Read through references taken once: the stores of the meets would otherwise have every
+        // array field and its length read again for each entry.
         ref float mnx = ref minX[0], mxx = ref maxX[0], mny = ref minY[0], mxy = ref maxY[0], mnz = ref minZ[0], mxz = ref maxZ[0];
+        ref int idr = ref ids[0];
+        ref int packing = ref MemoryMarshal.GetArrayDataReference(Packing);
+        ref int oner = ref MemoryMarshal.GetArrayDataReference(one), twor = ref MemoryMarshal.GetArrayDataReference(two);
+        int room = Math.Min(one.Length, two.Length);
         for (int i = 0; i < n; i++)
         {
-            if (count + n - i + Lanes > one.Length || count + n - i + Lanes > two.Length)
+            if (count + n - i + Lanes > room)
             {
                 firsts.Count = seconds.Count = count;
                 one = firsts.Grow();
                 two = seconds.Grow();
+                oner = ref MemoryMarshal.GetArrayDataReference(one);
+                twor = ref MemoryMarshal.GetArrayDataReference(two);
+                room = Math.Min(one.Length, two.Length);
                 i--;
                 continue;
             }
             // The six comparisons of Bounds.Intersects, eight neighbours at once.
-            var reach = Vector256.Create(maxX[i]);
-            var x0 = Vector256.Create(minX[i]);
-            var y0 = Vector256.Create(minY[i]);
-            var y1 = Vector256.Create(maxY[i]);
-            var z0 = Vector256.Create(minZ[i]);
-            var z1 = Vector256.Create(maxZ[i]);
-            int id = ids[i];
+            float farthest = Unsafe.Add(ref mxx, i);
+            var reach = Vector256.Create(farthest);
+            var x0 = Vector256.Create(Unsafe.Add(ref mnx, i));
+            var y0 = Vector256.Create(Unsafe.Add(ref mny, i));
+            var y1 = Vector256.Create(Unsafe.Add(ref mxy, i));
+            var z0 = Vector256.Create(Unsafe.Add(ref mnz, i));
+            var z1 = Vector256.Create(Unsafe.Add(ref mxz, i));
+            int id = Unsafe.Add(ref idr, i);
             // Entries are in order of least x, and past the last the guards stop every walk; a least x
             // that is no number sorts last and passes no test either.
-            for (int j = i + 1; ; j += Lanes)
+            for (nuint j = (nuint)i + 1; ; j += Lanes)
             {
-                var starts = Vector256.LoadUnsafe(ref mnx, (nuint)j);
+                var starts = Vector256.LoadUnsafe(ref mnx, j);
                 var inReach = Vector256.LessThanOrEqual(starts, reach);
                 var meet = inReach
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, (nuint)j), x0)
-                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, (nuint)j), y1)
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, (nuint)j), y0)
-                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnz, (nuint)j), z1)
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxz, (nuint)j), z0);
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, j), x0)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, j), y1)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, j), y0)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnz, j), z1)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxz, j), z0);
                 uint bits = meet.ExtractMostSignificantBits();
                 if (Avx2.IsSupported)
                 {
                     // The lanes that meet packed to the front and stored whole, the rest written over
                     // later: how many meet is a coin toss a loop over the bits would guess wrong.
-                    var next = Vector256.LoadUnsafe(ref ids[0], (nuint)j);
-                    var packed = Avx2.PermuteVar8x32(next, Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Packing), bits * Lanes));
-                    Vector256.Create(id).StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(one), (nuint)count);
-                    packed.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(two), (nuint)count);
+                    var packed = Avx2.PermuteVar8x32(Vector256.LoadUnsafe(ref idr, j), Vector256.LoadUnsafe(ref packing, bits * Lanes));
+                    Vector256.Create(id).StoreUnsafe(ref oner, (nuint)count);
+                    packed.StoreUnsafe(ref twor, (nuint)count);
                     count += BitOperations.PopCount(bits);
                     bits = 0;
                 }
                 while (bits != 0)
                 {
                     one[count] = id;
-                    two[count++] = ids[j + BitOperations.TrailingZeroCount(bits)];
+                    two[count++] = Unsafe.Add(ref idr, j + (nuint)BitOperations.TrailingZeroCount(bits));
                     bits &= bits - 1;
                 }
-                if ((inReach.ExtractMostSignificantBits() & (1u << (Lanes - 1))) == 0) break;
+                // On only while the next block starts in reach: a walk seldom ends exactly at a block's end.
+                if (!(Unsafe.Add(ref mnx, j + Lanes) <= farthest)) break;
             }
         }
         firsts.Count = seconds.Count = count;
@@ -202,6 +270,10 @@ internal sealed class MovingColliders
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Key(float x) => float.IsNaN(x) ? float.PositiveInfinity : x;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Keys(Vector256<float> x) =>
+        Vector256.ConditionalSelect(Vector256.Equals(x, x), x, Vector256.Create(float.PositiveInfinity));
+
     private void Write(int at, int id, Bounds b)
     {
         minX[at] = b.Min.X;
@@ -212,18 +284,6 @@ internal sealed class MovingColliders
         maxZ[at] = b.Max.Z;
         ids[at] = id;
         index[id] = at;
-    }
-
-    private void Copy(int from, int to)
-    {
-        minX[to] = minX[from];
-        maxX[to] = maxX[from];
-        minY[to] = minY[from];
-        maxY[to] = maxY[from];
-        minZ[to] = minZ[from];
-        maxZ[to] = maxZ[from];
-        ids[to] = ids[from];
-        index[ids[to]] = to;
     }
 
     private void GrowEntries()

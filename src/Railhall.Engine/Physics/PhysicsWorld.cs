@@ -410,16 +410,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < changed.Count; i++)
         {
             var c = changed[i];
+            // The next one's world matrix is worked out a collider ahead: reading a matrix just written
+            // waits for the writes to land, and by the time it is read they have.
+            if (i + 1 < changed.Count && changed[i + 1] is { Queued: true } ahead) ahead.WorkOutMatrix();
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
             rows[c.Id].Changed = stepStamp;
             c.Refresh();
             ref var s = ref state[c.Id];
-            if (!SameBits(s.Shape, c.Shape))
-            {
-                if (c.Filed == Filing.Settled) settledEpoch++;
-                s.Shape = c.Shape;
-            }
+            bool wasSettled = c.Filed == Filing.Settled;
             var b = c.ShapeBounds;
             bool same = b == s.Bounds;
             if (c.Body is not null)
@@ -437,6 +436,14 @@ public sealed partial class PhysicsWorld
                 }
                 if (!same || c.Filed != Filing.Moving) Refile(c, Filing.Moving, b);
                 Watch(c);
+            }
+            // The shape is taken last, for the same reason as the matrix ahead. Only a settled
+            // shape's change counts; any other is taken over as it is.
+            if (!wasSettled) s.Shape = c.Shape;
+            else if (!SameBits(s.Shape, c.Shape))
+            {
+                settledEpoch++;
+                s.Shape = c.Shape;
             }
         }
         changed.Clear();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Railhall.Engine;
 
 public sealed class SphereCollider : Collider
@@ -10,15 +12,15 @@ public sealed class SphereCollider : Collider
         set { radius = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void Reshape(Transform t, in Matrix4x4 m)
     {
-        var t = Transform;
-        var s = Scale();
-        return new WorldShape
+        var s = Scale(t, in m);
+        Shape = new WorldShape
         {
             Kind = ShapeKind.Sphere,
-            Center = t.TransformPoint(Center),
+            Center = Vector3.Transform(Center, m),
             Radius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)),
         };
+        ShapeBounds = Shape.Bounds;
     }
 }
