@@ -143,13 +143,13 @@ public sealed partial class PhysicsWorld
         {
             int ia = bodies[i];
             ref var row = ref rows[ia];
-            if (row.Changed == now || row.Touched == now || row.NearbyEpoch != settledEpoch + 1 || !row.FullRun || !known.Has(ia, now - 1)) continue;
-            int from = known.StartOf(ia, now - 1), to = from + known.LengthOf(ia, now - 1);
+            ref var run = ref runs[ia];
+            if (row.Changed == now || row.Touched == now || row.NearbyEpoch != settledEpoch + 1 || !row.FullRun || run.Step != now - 1) continue;
             bool quiet = true;
-            for (int r = from; r < to && quiet; r++)
+            for (int r = 0; r < run.Count && quiet; r++)
             {
-                var p = known.Pairs[r]!;
-                quiet = !p.Dead && rows[p.IdA == ia ? p.IdB : p.IdA].Changed != now;
+                ref var e = ref run.Items![r];
+                quiet = !pool[e.Pair].Dead && rows[e.Other].Changed != now;
             }
             if (quiet) row.Quiet = now;
         }
