@@ -174,6 +174,9 @@ public sealed partial class PhysicsWorld
             if (pool[pi].Dead) continue; // dropped by a hook meanwhile
             Dispatch(pi, pool[pi].BornStamp == stepStamp ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
+        if (lc.StayHookChanges == version) return;
+        if (liveCount == 0) DispatchRest(0, 0);
+        else DispatchRest(live[liveCount - 1].Body, live[liveCount - 1].At + 1);
     }
 
     // Every pair from this place on, whoever listens.

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Railhall.Engine;
+
+namespace Railhall.Engine.Tests;
+
+/// <summary>Trigger calls keep their order and reach listeners that arrive mid-step, whatever the physics keeps between steps.</summary>
+public class TriggerOrderTests
+{
+    private sealed class Log : Behaviour
+    {
+        public List<string> Lines = null!;
+        protected internal override void OnTriggerExit(Collider other) => Lines.Add(Name + " exit " + other.Name);
+    }
+
+    private sealed class StayCounter : Behaviour
+    {
+        public int Calls;
+        protected internal override void OnTriggerStay(Collider other) => Calls++;
+    }
+
+    private sealed class GivesStayHook : Behaviour
+    {
+        public GameObject Target = null!;
+        public StayCounter? Given;
+        protected internal override void OnTriggerEnter(Collider other) => Given ??= Target.AddComponent<StayCounter>();
+    }
+
+    private static GameObject Pad(TestWorld t, string name, Vector3 at)
+    {
+        var pad = t.Create(name);
+        pad.Transform.Position = at;
+        var box = pad.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        return pad;
+    }
+
+    private static GameObject Walker(TestWorld t, string name, Vector3 at)
+    {
+        var w = t.Create(name);
+        w.Transform.Position = at;
+        w.AddComponent<KinematicBody>();
+        w.AddComponent<SphereCollider>().Radius = 0.3f;
+        return w;
+    }
+
+    [Fact]
+    public void A_stay_hook_given_by_an_enter_in_the_same_step_hears_that_steps_stay()
+    {
+        using var t = new TestWorld();
+        Pad(t, "gate", new Vector3(0, 0, 0));
+        var bench = Pad(t, "bench", new Vector3(20, 0, 0));
+        var first = Walker(t, "first", new Vector3(10, 0, 0));
+        var giver = first.AddComponent<GivesStayHook>();
+        giver.Target = bench;
+        // Sitting still inside the bench, with no one listening to its stays yet.
+        Walker(t, "second", new Vector3(20, 0, 0));
+        t.RunSeconds(0.1);
+
+        first.Transform.Position = Vector3.Zero;
+        t.RunFixedSteps(1);
+        Assert.Equal(1, giver.Given!.Calls);
+        t.RunFixedSteps(4);
+        Assert.Equal(5, giver.Given.Calls);
+    }
+
+    [Fact]
+    public void Exits_come_in_the_last_steps_order_when_a_leaving_body_reorders_the_rest()
+    {
+        using var t = new TestWorld();
+        var lines = new List<string>();
+        var padA = Pad(t, "padA", new Vector3(0, 0, 0));
+        var padB = Pad(t, "padB", new Vector3(20, 0, 0));
+        padA.AddComponent<Log>().Lines = lines;
+        padB.AddComponent<Log>().Lines = lines;
+        var leaving = Walker(t, "leaving", new Vector3(40, 0, 0));
+        var early = Walker(t, "early", new Vector3(0, 0, 0));
+        // Made last, it takes the place of the one that leaves and is visited first from then on.
+        var late = Walker(t, "late", new Vector3(20, 0, 0));
+        t.RunSeconds(0.1);
+
+        leaving.GetComponent<SphereCollider>()!.Enabled = false;
+        early.Transform.Position = new Vector3(0, 0, 10);
+        late.Transform.Position = new Vector3(20, 0, 10);
+        t.RunFixedSteps(1);
+        Assert.Equal(new[] { "padA exit early", "padB exit late" }, lines);
+
+        // And next time, in the new order.
+        lines.Clear();
+        early.Transform.Position = Vector3.Zero;
+        late.Transform.Position = new Vector3(20, 0, 0);
+        t.RunFixedSteps(1);
+        early.Transform.Position = new Vector3(0, 0, 10);
+        late.Transform.Position = new Vector3(20, 0, 10);
+        t.RunFixedSteps(1);
+        Assert.Equal(new[] { "padB exit late", "padA exit early" }, lines);
+    }
+}
