@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
     // which would move ownership or pairs).
     private StepRow[] rows = new StepRow[64];
+    // By place in the bodies' order, the step each was last found quiet at.
+    private int[] quietAt = new int[64];
     private bool disturbed = true;
 
     // Every body's pairs-to-be, one run per body in the bodies' order, each run by sequence.
@@ -130,6 +132,7 @@ public sealed partial class PhysicsWorld
 
     // Marks the bodies whose pairs cannot differ from last step's: each moving collider that changed
     // touches whatever it meets now, and a changed collider among a body's last pairs may have left it.
+    // None of those pairs is dead: only a collider leaving ends a pair unheard, and that disturbs the step.
     private void FindQuiet(int[] first, int[] second, int n)
     {
         int now = stepStamp;
@@ -139,19 +142,19 @@ public sealed partial class PhysicsWorld
             if (rows[u].Changed == now) rows[v].Touched = now;
             if (rows[v].Changed == now) rows[u].Touched = now;
         }
-        for (int i = 0; i < bodies.Count; i++)
+        int bodyCount = bodies.Count;
+        // The bodies stand in the last step's order: their runs of last step's pairs follow each other.
+        for (int i = 0, from = 0; i < bodyCount && i < lastCount; i++)
         {
             int ia = bodies[i];
+            int to = from + knownLength[i];
             ref var row = ref rows[ia];
-            ref var run = ref runs[ia];
-            if (row.Changed == now || row.Touched == now || row.NearbyEpoch != settledEpoch + 1 || !row.FullRun || run.Step != now - 1) continue;
-            bool quiet = true;
-            for (int r = 0; r < run.Count && quiet; r++)
-            {
-                ref var e = ref run.Items![r];
-                quiet = !pool[e.Pair].Dead && rows[e.Other].Changed != now;
-            }
-            if (quiet) row.Quiet = now;
+            bool quiet = row.Changed != now && row.Touched != now && row.NearbyEpoch == settledEpoch + 1 && row.FullRun;
+            for (int r = from; r < to && quiet; r++) quiet = rows[known[r].Other].Changed != now;
+            from = to;
+            if (!quiet) continue;
+            row.Quiet = now;
+            quietAt[i] = now;
         }
     }
 

@@ -1,10 +1,10 @@
 namespace Railhall.Engine;
 
 /// <summary>
-/// Trigger pairs and their calls. Each body keeps its pairs from step to step in a run of its own,
-/// by the other side's sequence: a quiet body's run stands as it is, only the others are matched
-/// again. The calls go to the pairs that began this step and those whose sides listen to stays,
-/// listed as the bodies are walked; the rest of a crowd's pairs are never looked at.
+/// Trigger pairs and their calls. Each step lists every body's pairs in turn, by the other side's
+/// sequence, as plain entries: a quiet body's run is copied over as it stands, only the others are
+/// matched again. The calls go to the pairs that began this step and those whose sides listen to
+/// stays, listed on the way; the rest of a crowd's pairs are never looked at.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -12,17 +12,21 @@ public sealed partial class PhysicsWorld
     private int poolCount;
     private readonly IdBuffer sparePairs = new();
     private readonly Dictionary<long, int> pairs = new();
-    private PairRun[] runs = new PairRun[64];
-    // A body's run of the last step while its new one is written over it.
-    private RunEntry[] oldRun = new RunEntry[16];
+    // The last step's pairs and this step's, each body's run after the other in the bodies' order.
+    private RunEntry[] known = new RunEntry[256], next = new RunEntry[256];
+    private int knownCount, nextCount;
+    // By place in the bodies' order: the run's length, and how many in it someone hears stay.
+    private int[] knownLength = new int[64], nextLength = new int[64];
+    private int[] knownStays = new int[64], nextStays = new int[64];
+    // The bodies' order at the last step, and the count of stay hook changes the counts above were made at.
+    private int[] lastOrder = new int[64];
+    private int lastCount, lastVersion;
+    // Once the bodies' order changed: where each id's run stood in the last step's list.
+    private int[] runStart = new int[64], runLength = new int[64], runStep = new int[64];
     // Pairs of the last step that may have ended, in that step's order.
     private readonly IdBuffer previous = new();
-    // This step's enters and stays, in order, each with where it stands among the bodies' runs.
-    private LiveEntry[] live = new LiveEntry[64];
-    private int liveCount;
-    // The bodies' order at the last step: a collider leaving or changing bodies reorders them before the next.
-    private int[] lastOrder = new int[64];
-    private int lastCount;
+    // This step's enters and stays, in order, by place in the list of this step's pairs.
+    private readonly IdBuffer live = new();
 
     // Matches each body's candidates against the pairs it had; lists the ones that may have ended
     // and this step's calls on the way.
@@ -30,111 +34,222 @@ public sealed partial class PhysicsWorld
     {
         bool rebuilt = disturbed;
         previous.Count = 0;
-        liveCount = 0;
-        // Bodies may have moved in the order: last step's pairs are listed in last step's order first.
-        if (rebuilt) ListLastPairs();
-        var ids = candidates.Items;
-        var sn = serials;
-        int last = stepStamp - 1;
+        live.Count = 0;
+        nextCount = 0;
+        int n = bodies.Count;
+        // Bodies moved in the order: last step's pairs are listed in last step's order first.
+        if (rebuilt) IndexLastRuns();
+        bool fresh = version == lastVersion;
+        int cursor = 0;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < n; i++)
         {
             int ia = bodies[i];
-            ref var run = ref runs[ia];
-            int oldCount = run.Step == last ? run.Count : 0;
-            run.Step = stepStamp;
-            if (rows[ia].Quiet == stepStamp)
+            int from, count;
+            if (rebuilt)
             {
-                ListStays(ref run, i, version);
-                continue;
+                bool had = runStep[ia] == stepStamp - 1;
+                from = had ? runStart[ia] : 0;
+                count = had ? runLength[ia] : 0;
             }
-            run.Items ??= new RunEntry[4];
-            if (oldRun.Length < oldCount) oldRun = new RunEntry[Math.Max(oldCount, oldRun.Length * 2)];
-            var old = oldRun;
-            Array.Copy(run.Items, old, oldCount);
-            if (!rebuilt)
-                for (int r = 0; r < oldCount; r++) previous.Add(old[r].Pair);
-            long serialA = sn[ia];
-            int first = candidateStart[i], end = candidateStart[i + 1];
-            int from = 0, written = 0, stays = 0;
-            bool full = true;
-            for (int j = first; j < end; j++)
+            else
             {
-                int ib = ids[j];
-                long serial = sn[ib];
-                long key = Key(serialA, serial);
-                // Candidates and last step's run both go by sequence: walk them side by side.
-                while (from < oldCount && old[from].Serial < serial) from++;
-                int pi = -1;
-                if (from < oldCount && old[from].Serial == serial)
-                {
-                    int q = old[from].Pair;
-                    if (!pool[q].Dead && pool[q].Key == key) pi = q;
-                }
-                if (pi >= 0 || pairs.TryGetValue(key, out pi))
-                {
-                    ref var p = ref pool[pi];
-                    if (p.SeenStamp == stepStamp)
-                    {
-                        full = false;
-                        continue;
-                    }
-                    if (!rebuilt || (p.BodyA == st[p.IdA].Body && p.BodyB == st[p.IdB].Body))
-                    {
-                        p.SeenStamp = stepStamp;
-                        bool heard = HearsStays(ref p, version);
-                        if (heard)
-                        {
-                            stays++;
-                            AddLive(pi, i, written);
-                        }
-                        Append(ref run, written++, serial, pi, ib);
-                        continue;
-                    }
-                    // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
-                    pairs.Remove(key);
-                }
-                pi = NewPair(ia, st[ia].Body, ib, st[ib].Body, key);
-                pairs.Add(key, pi);
-                if (HearsStays(ref pool[pi], version)) stays++;
-                AddLive(pi, i, written);
-                Append(ref run, written++, serial, pi, ib);
+                // Same order as the last step, new bodies at the end: the runs follow each other.
+                from = cursor;
+                count = i < lastCount ? knownLength[i] : 0;
+                cursor += count;
             }
-            run.Count = written;
-            run.StayCount = stays;
-            run.StayVersion = version;
-            rows[ia].FullRun = full;
+            if (quietAt[i] == stepStamp) KeepRun(i, from, count, fresh, version);
+            else if (rebuilt) MatchRebuilt(st, i, ia, from, count, version);
+            else MatchKept(st, i, ia, from, count, fresh, version);
         }
+        (known, next) = (next, known);
+        (knownLength, nextLength) = (nextLength, knownLength);
+        (knownStays, nextStays) = (nextStays, knownStays);
+        knownCount = nextCount;
+        lastVersion = version;
         KeepOrder();
         disturbed = false;
     }
 
     // A quiet body's pairs all stay: only those someone hears are listed.
-    private void ListStays(ref PairRun run, int bodyIndex, int version)
+    private void KeepRun(int i, int from, int count, bool fresh, int version)
     {
-        if (run.StayVersion != version)
+        int begin = nextCount;
+        if (nextCount + count > next.Length) Array.Resize(ref next, Math.Max(nextCount + count, next.Length * 2));
+        // A run is a pair or two: a plain loop beats a call into the array copy.
+        for (int r = 0; r < count; r++) next[begin + r] = known[from + r];
+        nextCount += count;
+        nextLength[i] = count;
+        int stays = knownStays[i];
+        if (fresh && stays == 0)
         {
-            int stays = 0;
-            for (int r = 0; r < run.Count; r++)
-                if (HearsStays(ref pool[run.Items![r].Pair], version)) stays++;
-            run.StayCount = stays;
-            run.StayVersion = version;
+            nextStays[i] = 0;
+            return;
         }
-        if (run.StayCount == 0) return;
-        var items = run.Items!;
-        for (int r = 0; r < run.Count; r++)
-            if (pool[items[r].Pair].Stays) AddLive(items[r].Pair, bodyIndex, r);
+        stays = 0;
+        for (int r = 0; r < count; r++)
+        {
+            if (!HearsStays(ref pool[next[begin + r].Pair], version)) continue;
+            stays++;
+            live.Add(begin + r);
+        }
+        nextStays[i] = stays;
     }
 
-    private void ListLastPairs()
+    // Nothing but moves since the last step: the body's run holds live pairs it alone found, and
+    // those it finds again need nothing of the pair itself.
+    private void MatchKept(ColliderState[] st, int i, int ia, int from, int count, bool fresh, int version)
     {
-        int last = stepStamp - 1;
+        var ids = candidates.Items;
+        var sn = serials;
+        long serialA = sn[ia];
+        int to = from + count, first = candidateStart[i], end = candidateStart[i + 1];
+        // Someone may hear the stays of pairs found again.
+        bool ask = !fresh || knownStays[i] > 0;
+        int stays = 0, begin = nextCount;
+        bool full = true;
+        for (int j = first; j < end; j++)
+        {
+            int ib = ids[j];
+            // Candidates go by sequence: one found twice is next to itself.
+            if (j > first && ib == ids[j - 1])
+            {
+                full = false;
+                continue;
+            }
+            long serial = sn[ib];
+            // Candidates and last step's run both go by sequence: walk them side by side.
+            while (from < to && known[from].Serial < serial) previous.Add(known[from++].Pair);
+            int pi;
+            if (from < to && known[from].Serial == serial)
+            {
+                pi = known[from++].Pair;
+                int at = Append(serial, pi, ib);
+                if (ask && HearsStays(ref pool[pi], version))
+                {
+                    stays++;
+                    live.Add(at);
+                }
+                continue;
+            }
+            long key = Key(serialA, serial);
+            if (pairs.TryGetValue(key, out pi))
+            {
+                ref var p = ref pool[pi];
+                if (p.SeenStamp == stepStamp)
+                {
+                    full = false;
+                    continue;
+                }
+                p.SeenStamp = stepStamp;
+                int at = Append(serial, pi, ib);
+                if (HearsStays(ref p, version))
+                {
+                    stays++;
+                    live.Add(at);
+                }
+                continue;
+            }
+            pi = NewPair(ia, st[ia].Body, ib, st[ib].Body, key);
+            pairs.Add(key, pi);
+            if (HearsStays(ref pool[pi], version)) stays++;
+            live.Add(Append(serial, pi, ib));
+        }
+        while (from < to) previous.Add(known[from++].Pair);
+        nextLength[i] = nextCount - begin;
+        nextStays[i] = stays;
+        rows[ia].FullRun = full;
+    }
+
+    // Colliders left or changed bodies since the last step: every pair is asked whether it is still
+    // alive and has the bodies it began with.
+    private void MatchRebuilt(ColliderState[] st, int i, int ia, int from, int count, int version)
+    {
+        var ids = candidates.Items;
+        var sn = serials;
+        long serialA = sn[ia];
+        int to = from + count, first = candidateStart[i], end = candidateStart[i + 1];
+        int stays = 0, begin = nextCount;
+        bool full = true;
+        for (int j = first; j < end; j++)
+        {
+            int ib = ids[j];
+            long serial = sn[ib];
+            long key = Key(serialA, serial);
+            while (from < to && known[from].Serial < serial) from++;
+            int pi = -1;
+            if (from < to && known[from].Serial == serial)
+            {
+                int q = known[from].Pair;
+                if (!pool[q].Dead && pool[q].Key == key) pi = q;
+            }
+            if (pi >= 0 || pairs.TryGetValue(key, out pi))
+            {
+                ref var p = ref pool[pi];
+                if (p.SeenStamp == stepStamp)
+                {
+                    full = false;
+                    continue;
+                }
+                if (p.BodyA == st[p.IdA].Body && p.BodyB == st[p.IdB].Body)
+                {
+                    p.SeenStamp = stepStamp;
+                    int at = Append(serial, pi, ib);
+                    if (HearsStays(ref p, version))
+                    {
+                        stays++;
+                        live.Add(at);
+                    }
+                    continue;
+                }
+                // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
+                pairs.Remove(key);
+            }
+            pi = NewPair(ia, st[ia].Body, ib, st[ib].Body, key);
+            pairs.Add(key, pi);
+            if (HearsStays(ref pool[pi], version)) stays++;
+            live.Add(Append(serial, pi, ib));
+        }
+        nextLength[i] = nextCount - begin;
+        nextStays[i] = stays;
+        rows[ia].FullRun = full;
+    }
+
+    // Room in the tables kept by place in the bodies' order.
+    private void FitBodyTables()
+    {
+        int n = bodies.Count;
+        if (quietAt.Length >= n) return;
+        int size = Math.Max(n, quietAt.Length * 2);
+        Array.Resize(ref quietAt, size);
+        Array.Resize(ref nextLength, size);
+        Array.Resize(ref nextStays, size);
+        Array.Resize(ref knownLength, size);
+        Array.Resize(ref knownStays, size);
+    }
+
+    private void IndexLastRuns()
+    {
+        int start = 0, last = stepStamp - 1;
         for (int b = 0; b < lastCount; b++)
         {
-            ref var run = ref runs[lastOrder[b]];
-            if (run.Step != last) continue;
-            for (int r = 0; r < run.Count; r++) previous.Add(run.Items![r].Pair);
+            int id = lastOrder[b], length = knownLength[b];
+            runStart[id] = start;
+            runLength[id] = length;
+            runStep[id] = last;
+            for (int r = start; r < start + length; r++) previous.Add(known[r].Pair);
+            start += length;
         }
+    }
+
+    // Whether the bodies stand as at the last step, any new ones after them.
+    private bool SameOrder()
+    {
+        if (bodies.Count < lastCount) return false;
+        for (int i = 0; i < lastCount; i++)
+            if (bodies[i] != lastOrder[i]) return false;
+        return true;
     }
 
     private void KeepOrder()
@@ -162,35 +277,30 @@ public sealed partial class PhysicsWorld
             Release(pi);
         }
         var lc = world.Lifecycle;
-        for (int k = 0; k < liveCount; k++)
+        var list = live.Items;
+        for (int k = 0; k < live.Count; k++)
         {
             // A hook gave or took stay hooks: the rest are asked one by one, as the list may miss some.
             if (lc.StayHookChanges != version)
             {
-                DispatchRest(live[k].Body, live[k].At);
+                DispatchRest(list[k]);
                 return;
             }
-            int pi = live[k].Pair;
+            int pi = known[list[k]].Pair;
             if (pool[pi].Dead) continue; // dropped by a hook meanwhile
             Dispatch(pi, pool[pi].BornStamp == stepStamp ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
-        if (lc.StayHookChanges == version) return;
-        if (liveCount == 0) DispatchRest(0, 0);
-        else DispatchRest(live[liveCount - 1].Body, live[liveCount - 1].At + 1);
+        if (lc.StayHookChanges != version) DispatchRest(live.Count == 0 ? 0 : list[live.Count - 1] + 1);
     }
 
     // Every pair from this place on, whoever listens.
-    private void DispatchRest(int bodyIndex, int at)
+    private void DispatchRest(int from)
     {
-        for (int b = bodyIndex; b < lastCount; b++)
+        for (int f = from; f < knownCount; f++)
         {
-            int id = lastOrder[b];
-            for (int r = b == bodyIndex ? at : 0; r < runs[id].Count; r++)
-            {
-                int pi = runs[id].Items![r].Pair;
-                if (pool[pi].Dead) continue;
-                Dispatch(pi, pool[pi].BornStamp == stepStamp ? TriggerPhase.Enter : TriggerPhase.Stay);
-            }
+            int pi = known[f].Pair;
+            if (pool[pi].Dead) continue;
+            Dispatch(pi, pool[pi].BornStamp == stepStamp ? TriggerPhase.Enter : TriggerPhase.Stay);
         }
     }
 
@@ -206,16 +316,12 @@ public sealed partial class PhysicsWorld
         return p.Stays;
     }
 
-    private void AddLive(int pair, int bodyIndex, int at)
+    // Adds a pair to this step's list; returns its place there.
+    private int Append(long serial, int pair, int other)
     {
-        if (liveCount == live.Length) Array.Resize(ref live, liveCount * 2);
-        live[liveCount++] = new LiveEntry { Pair = pair, Body = bodyIndex, At = at };
-    }
-
-    private static void Append(ref PairRun run, int at, long serial, int pair, int other)
-    {
-        if (at == run.Items!.Length) Array.Resize(ref run.Items, at * 2);
-        run.Items[at] = new RunEntry { Serial = serial, Pair = pair, Other = other };
+        if (nextCount == next.Length) Array.Resize(ref next, nextCount * 2);
+        next[nextCount] = new RunEntry { Serial = serial, Pair = pair, Other = other };
+        return nextCount++;
     }
 
     private int NewPair(int ia, Behaviour? bodyA, int ib, Behaviour? bodyB, long key)
@@ -308,27 +414,12 @@ public sealed partial class PhysicsWorld
 
     private static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
 
-    /// <summary>A body's pairs, by the other side's sequence; valid for the step it names.</summary>
-    private struct PairRun
-    {
-        public RunEntry[]? Items;
-        public int Count, Step;
-        // How many of them someone hears stay, as of a count of stay hook changes.
-        public int StayCount, StayVersion;
-    }
-
+    // A pair as a body's run holds it: the other side's id and sequence, and where the pair is kept.
     private struct RunEntry
     {
         public long Serial;
         public int Pair;
         public int Other;
-    }
-
-    private struct LiveEntry
-    {
-        public int Pair;
-        // Its body's place in the bodies' order and its own in that body's run.
-        public int Body, At;
     }
 
     /// <summary>Two colliders overlapping, at least one on a body; A is on the body that found it.</summary>

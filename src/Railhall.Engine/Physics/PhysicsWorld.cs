@@ -66,7 +66,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref rows, id * 2);
             Array.Resize(ref nearby, id * 2);
-            Array.Resize(ref runs, id * 2);
+            Array.Resize(ref runStart, id * 2);
+            Array.Resize(ref runLength, id * 2);
+            Array.Resize(ref runStep, id * 2);
         }
         c.Id = id;
         byId[id] = c;
@@ -213,6 +215,9 @@ public sealed partial class PhysicsWorld
     {
         stepStamp++;
         FileChanged();
+        // Only a collider leaving or changing bodies moves the others in the bodies' order.
+        if (!disturbed && !SameOrder()) disturbed = true;
+        FitBodyTables();
         var st = state;
         OwnMovingOverlaps(st);
         GatherCandidates(st);
