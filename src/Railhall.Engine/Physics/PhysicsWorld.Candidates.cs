@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
     // which would move ownership or pairs).
     private StepRow[] rows = new StepRow[64];
+    // What deciding quiet bodies reads, by id, apart from the rest: a quiet body's row is never read.
+    private QuietMark[] marks = new QuietMark[64];
     // By place in the bodies' order, the step each was last found quiet at.
     private int[] quietAt = new int[64];
     private bool disturbed = true;
@@ -43,7 +45,7 @@ public sealed partial class PhysicsWorld
             int ia = bodies[i];
             int first = candidates.Count;
             candidateStart[i] = first;
-            if (rows[ia].Quiet == stepStamp) continue;
+            if (marks[ia].Quiet == stepStamp) continue;
             MeetSettled(ia, ref st[ia]);
             if (rows[ia].OwnedStep == stepStamp)
                 for (int k = rows[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
@@ -58,7 +60,7 @@ public sealed partial class PhysicsWorld
     {
         var b = a.Bounds;
         ref var row = ref rows[ia];
-        if (row.NearbyEpoch != settledEpoch + 1 || !Inside(b, row.NearbyArea)) CollectNearby(ia, b);
+        if (marks[ia].NearbyEpoch != settledEpoch + 1 || !Inside(b, row.NearbyArea)) CollectNearby(ia, b);
         var list = nearby[ia]!;
         bool trigger = a.IsTrigger;
         for (int j = 0, n = row.NearbyCount; j < n; j++)
@@ -86,7 +88,7 @@ public sealed partial class PhysicsWorld
         }
         rows[ia].NearbyCount = n;
         rows[ia].NearbyArea = area;
-        rows[ia].NearbyEpoch = settledEpoch + 1;
+        marks[ia].NearbyEpoch = settledEpoch + 1;
     }
 
     private static bool Inside(Bounds b, Bounds area) =>
@@ -117,11 +119,12 @@ public sealed partial class PhysicsWorld
         {
             int u = first[k], v = second[k];
             // Two quiet bodies: whichever owns the meeting takes last step's pairs over.
-            if (rows[u].Quiet == stepStamp && rows[v].Quiet == stepStamp) continue;
+            if (marks[u].Quiet == stepStamp && marks[v].Quiet == stepStamp) continue;
             if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
             else if (st[v].InBodies) (u, v) = (v, u);
             else continue;
-            if (!Meets(ref st[u], ref st[v])) continue;
+            // A quiet owner takes last step's pairs over and never asks for its meetings.
+            if (marks[u].Quiet == stepStamp || !Meets(ref st[u], ref st[v])) continue;
             second[k] = v;
             ref var row = ref rows[u];
             nextOwned[k] = row.OwnedStep == stepStamp ? row.Owned : -1;
@@ -139,8 +142,8 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < n; k++)
         {
             int u = first[k], v = second[k];
-            if (rows[u].Changed == now) rows[v].Touched = now;
-            if (rows[v].Changed == now) rows[u].Touched = now;
+            if (marks[u].Changed == now) marks[v].Touched = now;
+            if (marks[v].Changed == now) marks[u].Touched = now;
         }
         int bodyCount = bodies.Count;
         // The bodies stand in the last step's order: their runs of last step's pairs follow each other.
@@ -148,9 +151,9 @@ public sealed partial class PhysicsWorld
         {
             int ia = bodies[i];
             int to = from + knownLength[i];
-            ref var row = ref rows[ia];
+            ref var row = ref marks[ia];
             bool quiet = row.Changed != now && row.Touched != now && row.NearbyEpoch == settledEpoch + 1 && row.FullRun;
-            for (int r = from; r < to && quiet; r++) quiet = rows[known[r].Other].Changed != now;
+            for (int r = from; r < to && quiet; r++) quiet = marks[known[r].Other].Changed != now;
             from = to;
             if (!quiet) continue;
             row.Quiet = now;
@@ -159,16 +162,23 @@ public sealed partial class PhysicsWorld
     }
 
     // What a step keeps of each collider, by id, side by side: a body's row is one or two cache lines
-    // instead of one in each of as many tables. Steps at which it was filed again, met one that
-    // was, and was found quiet; the first meeting it owns and the step that holds for; its copies
-    // of the settled colliders near (their epoch, count and area); whether its last run was whole.
+    // instead of one in each of as many tables. The step at which it was filed again; the first
+    // meeting it owns and the step that holds for; the count and area of its settled copies.
     private struct StepRow
     {
-        public int Changed, Touched, Quiet;
+        public int Changed;
         public int Owned, OwnedStep;
-        public int NearbyEpoch, NearbyCount;
-        public bool FullRun;
+        public int NearbyCount;
         public Bounds NearbyArea;
+    }
+
+    // Steps at which it was filed again (as in its row), met one that was, and was found quiet; the
+    // epoch of its settled copies; whether its last run was whole. Three fit in a cache line.
+    private struct QuietMark
+    {
+        public int Changed, Touched, Quiet;
+        public int NearbyEpoch;
+        public bool FullRun;
     }
 
     // A settled collider as a body last found it near: what deciding a pair takes, side by side.

@@ -159,7 +159,7 @@ public sealed partial class PhysicsWorld
         while (from < to) previous.Add(known[from++].Pair);
         nextLength[i] = nextCount - begin;
         nextStays[i] = stays;
-        rows[ia].FullRun = full;
+        marks[ia].FullRun = full;
     }
 
     // Colliders left or changed bodies since the last step: every pair is asked whether it is still
@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
         }
         nextLength[i] = nextCount - begin;
         nextStays[i] = stays;
-        rows[ia].FullRun = full;
+        marks[ia].FullRun = full;
     }
 
     // Room in the tables kept by place in the bodies' order.

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref serials, id * 2);
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref rows, id * 2);
+            Array.Resize(ref marks, id * 2);
             Array.Resize(ref nearby, id * 2);
             Array.Resize(ref runStart, id * 2);
             Array.Resize(ref runLength, id * 2);
@@ -74,6 +75,7 @@ public sealed partial class PhysicsWorld
         byId[id] = c;
         serials[id] = c.Serial;
         rows[id] = default;
+        marks[id] = default;
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -146,7 +148,7 @@ public sealed partial class PhysicsWorld
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
-        rows[c.Id].NearbyEpoch = 0;
+        marks[c.Id].NearbyEpoch = 0;
         disturbed = true;
         Changed(c);
     }
@@ -214,6 +216,9 @@ public sealed partial class PhysicsWorld
     internal void Step()
     {
         stepStamp++;
+        // Filing marks the changed in their rows; the quiet bodies are told apart without reading those.
+        for (int i = 0; i < changed.Count; i++)
+            if (changed[i].Queued) marks[changed[i].Id].Changed = stepStamp;
         FileChanged();
         // Only a collider leaving or changing bodies moves the others in the bodies' order.
         if (!disturbed && !SameOrder()) disturbed = true;
