@@ -47,8 +47,8 @@ public sealed partial class PhysicsWorld
             candidateStart[i] = first;
             if (marks[ia].Quiet == stepStamp) continue;
             MeetSettled(ia, ref st[ia]);
-            if (rows[ia].OwnedStep == stepStamp)
-                for (int k = rows[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
+            if (marks[ia].OwnedStep == stepStamp)
+                for (int k = marks[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
             if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, serials);
         }
         candidateStart[n] = candidates.Count;
@@ -118,15 +118,14 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < n; k++)
         {
             int u = first[k], v = second[k];
-            // Two quiet bodies: whichever owns the meeting takes last step's pairs over.
-            if (marks[u].Quiet == stepStamp && marks[v].Quiet == stepStamp) continue;
-            if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
-            else if (st[v].InBodies) (u, v) = (v, u);
-            else continue;
+            // The earlier body owns it; two colliders on no body make no pair.
+            int ru = marks[u].Rank, rv = marks[v].Rank;
+            if (rv < ru) (u, v) = (v, u);
+            else if (ru == rv) continue;
             // A quiet owner takes last step's pairs over and never asks for its meetings.
-            if (marks[u].Quiet == stepStamp || !Meets(ref st[u], ref st[v])) continue;
+            ref var row = ref marks[u];
+            if (row.Quiet == stepStamp || !Meets(ref st[u], ref st[v])) continue;
             second[k] = v;
-            ref var row = ref rows[u];
             nextOwned[k] = row.OwnedStep == stepStamp ? row.Owned : -1;
             row.Owned = k;
             row.OwnedStep = stepStamp;
@@ -162,22 +161,24 @@ public sealed partial class PhysicsWorld
     }
 
     // What a step keeps of each collider, by id, side by side: a body's row is one or two cache lines
-    // instead of one in each of as many tables. The step at which it was filed again; the first
-    // meeting it owns and the step that holds for; the count and area of its settled copies.
+    // instead of one in each of as many tables. The step at which it was filed again (read no
+    // more), the count and area of its settled copies.
     private struct StepRow
     {
         public int Changed;
-        public int Owned, OwnedStep;
         public int NearbyCount;
         public Bounds NearbyArea;
     }
 
-    // Steps at which it was filed again (as in its row), met one that was, and was found quiet; the
-    // epoch of its settled copies; whether its last run was whole. Three fit in a cache line.
+    // What every meeting and body asks of a collider, two to a cache line: steps at which it was
+    // filed again (as in its row), met one that was, and was found quiet; the epoch of its settled
+    // copies; its slot if on a body (int.MaxValue if not), the first meeting it owns and the step
+    // that holds for; whether its last run was whole.
     private struct QuietMark
     {
         public int Changed, Touched, Quiet;
         public int NearbyEpoch;
+        public int Rank, Owned, OwnedStep;
         public bool FullRun;
     }
 

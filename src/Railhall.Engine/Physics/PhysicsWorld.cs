@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
         byId[id] = c;
         serials[id] = c.Serial;
         rows[id] = default;
-        marks[id] = default;
+        marks[id] = new QuietMark { Rank = int.MaxValue };
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld
             state[filler.Id].Slot = slot;
             if (filler.InBodies)
             {
+                marks[filler.Id].Rank = slot;
                 bodies.RemoveAt(bodies.Count - 1);
                 bodies.Insert(BodyIndex(slot), filler.Id);
             }
@@ -157,6 +158,7 @@ public sealed partial class PhysicsWorld
     {
         c.InBodies = true;
         state[c.Id].InBodies = true;
+        marks[c.Id].Rank = c.Slot;
         bodies.Insert(BodyIndex(c.Slot), c.Id);
     }
 
@@ -164,6 +166,7 @@ public sealed partial class PhysicsWorld
     {
         c.InBodies = false;
         state[c.Id].InBodies = false;
+        marks[c.Id].Rank = int.MaxValue;
         bodies.RemoveAt(BodyIndex(c.Slot));
     }
 
