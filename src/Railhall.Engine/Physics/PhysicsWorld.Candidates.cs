@@ -114,36 +114,43 @@ public sealed partial class PhysicsWorld
         if (nextOwned.Length < n) nextOwned = new int[Math.Max(n, nextOwned.Length * 2)];
         var first = meetA.Items;
         var second = meetB.Items;
-        if (!disturbed) FindQuiet(first, second, n);
+        int now = stepStamp;
+        // One pass tells who met a changed collider and who owns each meeting: the earlier body
+        // (kept first), none for two colliders on no body.
         for (int k = 0; k < n; k++)
         {
             int u = first[k], v = second[k];
-            // The earlier body owns it; two colliders on no body make no pair.
-            int ru = marks[u].Rank, rv = marks[v].Rank;
-            if (rv < ru) (u, v) = (v, u);
-            else if (ru == rv) continue;
+            ref var mu = ref marks[u];
+            ref var mv = ref marks[v];
+            if (mu.Changed == now) mv.Touched = now;
+            if (mv.Changed == now) mu.Touched = now;
+            if (mv.Rank < mu.Rank)
+            {
+                first[k] = v;
+                second[k] = u;
+            }
+            else if (mu.Rank == mv.Rank) first[k] = -1;
+        }
+        if (!disturbed) FindQuiet();
+        for (int k = 0; k < n; k++)
+        {
+            int u = first[k];
+            if (u < 0) continue;
             // A quiet owner takes last step's pairs over and never asks for its meetings.
             ref var row = ref marks[u];
-            if (row.Quiet == stepStamp || !Meets(ref st[u], ref st[v])) continue;
-            second[k] = v;
-            nextOwned[k] = row.OwnedStep == stepStamp ? row.Owned : -1;
+            if (row.Quiet == now || !Meets(ref st[u], ref st[second[k]])) continue;
+            nextOwned[k] = row.OwnedStep == now ? row.Owned : -1;
             row.Owned = k;
-            row.OwnedStep = stepStamp;
+            row.OwnedStep = now;
         }
     }
 
-    // Marks the bodies whose pairs cannot differ from last step's: each moving collider that changed
-    // touches whatever it meets now, and a changed collider among a body's last pairs may have left it.
-    // None of those pairs is dead: only a collider leaving ends a pair unheard, and that disturbs the step.
-    private void FindQuiet(int[] first, int[] second, int n)
+    // Marks the bodies whose pairs cannot differ from last step's: it did not change nor meet one
+    // that did, and no changed collider was among its last pairs (it may have left it). None of
+    // those pairs is dead: only a collider leaving ends a pair unheard, and that disturbs the step.
+    private void FindQuiet()
     {
         int now = stepStamp;
-        for (int k = 0; k < n; k++)
-        {
-            int u = first[k], v = second[k];
-            if (marks[u].Changed == now) marks[v].Touched = now;
-            if (marks[v].Changed == now) marks[u].Touched = now;
-        }
         int bodyCount = bodies.Count;
         // The bodies stand in the last step's order: their runs of last step's pairs follow each other.
         for (int i = 0, from = 0; i < bodyCount && i < lastCount; i++)
