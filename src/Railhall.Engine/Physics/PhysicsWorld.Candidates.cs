@@ -12,9 +12,8 @@ public sealed partial class PhysicsWorld
     // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
     // the first of those it owns (valid at the step its row names) and, by pair, the next one.
     private readonly IdBuffer meetA = new(), meetB = new();
-    // Each body's candidates of this step, its run starting at its place in the bodies' order.
+    // The candidates of the body being matched.
     private readonly IdBuffer candidates = new();
-    private int[] candidateStart = new int[65];
     private int[] nextOwned = new int[64];
     // Settled colliders seldom change and a walker moves a few centimetres a step: each body keeps
     // copies of the settled colliders around it, found for an area somewhat larger than its bounds,
@@ -33,25 +32,18 @@ public sealed partial class PhysicsWorld
     private int[] quietAt = new int[64];
     private bool disturbed = true;
 
-    // Every body's pairs-to-be, one run per body in the bodies' order, each run by sequence.
-    private void GatherCandidates(ColliderState[] st)
+    // A body's pairs-to-be, by sequence: the settled colliders it meets, then the meetings it owns.
+    private void GatherCandidates(int ia, ColliderState[] st)
     {
-        int n = bodies.Count;
-        if (candidateStart.Length <= n) candidateStart = new int[Math.Max(n + 1, candidateStart.Length * 2)];
         candidates.Count = 0;
-        var meets = meetB.Items;
-        for (int i = 0; i < n; i++)
+        MeetSettled(ia, ref st[ia]);
+        ref var mark = ref marks[ia];
+        if (mark.OwnedStep == stepStamp)
         {
-            int ia = bodies[i];
-            int first = candidates.Count;
-            candidateStart[i] = first;
-            if (marks[ia].Quiet == stepStamp) continue;
-            MeetSettled(ia, ref st[ia]);
-            if (marks[ia].OwnedStep == stepStamp)
-                for (int k = marks[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
-            if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, serials);
+            var meets = meetB.Items;
+            for (int k = mark.Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
         }
-        candidateStart[n] = candidates.Count;
+        if (candidates.Count > 1) SortBySerial(candidates.Items, 0, candidates.Count, serials);
     }
 
     // Appends the settled colliders body a makes pairs with to the candidates: those whose bounds

@@ -101,10 +101,11 @@ public sealed partial class PhysicsWorld
     // those it finds again need nothing of the pair itself.
     private void MatchKept(ColliderState[] st, int i, int ia, int from, int count, bool fresh, int version)
     {
+        GatherCandidates(ia, st);
         var ids = candidates.Items;
         var sn = serials;
         long serialA = sn[ia];
-        int to = from + count, first = candidateStart[i], end = candidateStart[i + 1];
+        int to = from + count, first = 0, end = candidates.Count;
         // Someone may hear the stays of pairs found again.
         bool ask = !fresh || knownStays[i] > 0;
         int stays = 0, begin = nextCount;
@@ -166,10 +167,11 @@ public sealed partial class PhysicsWorld
     // alive and has the bodies it began with.
     private void MatchRebuilt(ColliderState[] st, int i, int ia, int from, int count, int version)
     {
+        GatherCandidates(ia, st);
         var ids = candidates.Items;
         var sn = serials;
         long serialA = sn[ia];
-        int to = from + count, first = candidateStart[i], end = candidateStart[i + 1];
+        int to = from + count, first = 0, end = candidates.Count;
         int stays = 0, begin = nextCount;
         bool full = true;
         for (int j = first; j < end; j++)

@@ -228,7 +228,6 @@ public sealed partial class PhysicsWorld
         FitBodyTables();
         var st = state;
         OwnMovingOverlaps(st);
-        GatherCandidates(st);
         // No hook runs until the calls: who listens to stays stands still till then.
         int version = world.Lifecycle.StayHookChanges;
         MatchPairs(st, version);
