@@ -282,10 +282,10 @@ public sealed partial class PhysicsWorld
         var list = live.Items;
         for (int k = 0; k < live.Count; k++)
         {
-            // A hook gave or took stay hooks: the rest are asked one by one, as the list may miss some.
+            // A hook gave or took stay hooks: all after the last call are asked one by one, as the list may miss some.
             if (lc.StayHookChanges != version)
             {
-                DispatchRest(list[k]);
+                DispatchRest(k == 0 ? 0 : list[k - 1] + 1);
                 return;
             }
             int pi = known[list[k]].Pair;

@@ -21,8 +21,11 @@ public class TriggerOrderTests
     private sealed class GivesStayHook : Behaviour
     {
         public GameObject Target = null!;
+        public bool OnExit;
         public StayCounter? Given;
-        protected internal override void OnTriggerEnter(Collider other) => Given ??= Target.AddComponent<StayCounter>();
+        protected internal override void OnTriggerEnter(Collider other) { if (!OnExit) Give(); }
+        protected internal override void OnTriggerExit(Collider other) { if (OnExit) Give(); }
+        private void Give() => Given ??= Target.AddComponent<StayCounter>();
     }
 
     private static GameObject Pad(TestWorld t, string name, Vector3 at)
@@ -44,24 +47,31 @@ public class TriggerOrderTests
         return w;
     }
 
-    [Fact]
-    public void A_stay_hook_given_by_an_enter_in_the_same_step_hears_that_steps_stay()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stay_hook_given_by_an_enter_or_exit_hears_the_stays_after_it_in_that_step(bool onExit)
     {
         using var t = new TestWorld();
-        Pad(t, "gate", new Vector3(0, 0, 0));
+        Pad(t, "gate", Vector3.Zero);
         var bench = Pad(t, "bench", new Vector3(20, 0, 0));
-        var first = Walker(t, "first", new Vector3(10, 0, 0));
-        var giver = first.AddComponent<GivesStayHook>();
-        giver.Target = bench;
+        Pad(t, "door", new Vector3(40, 0, 0));
+        var giver = Walker(t, "giver", onExit ? Vector3.Zero : new Vector3(10, 0, 0));
+        var gives = giver.AddComponent<GivesStayHook>();
+        gives.Target = bench;
+        gives.OnExit = onExit;
         // Sitting still inside the bench, with no one listening to its stays yet.
-        Walker(t, "second", new Vector3(20, 0, 0));
+        Walker(t, "sitter", new Vector3(20, 0, 0));
+        var comer = Walker(t, "comer", new Vector3(50, 0, 0));
         t.RunSeconds(0.1);
 
-        first.Transform.Position = Vector3.Zero;
+        // In one step the giver crosses the gate's edge and another walker enters the door after the bench's pair.
+        giver.Transform.Position = onExit ? new Vector3(10, 0, 0) : Vector3.Zero;
+        comer.Transform.Position = new Vector3(40, 0, 0);
         t.RunFixedSteps(1);
-        Assert.Equal(1, giver.Given!.Calls);
+        Assert.Equal(1, gives.Given!.Calls);
         t.RunFixedSteps(4);
-        Assert.Equal(5, giver.Given.Calls);
+        Assert.Equal(5, gives.Given.Calls);
     }
 
     [Fact]
