@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     // and tests those alone while its bounds stay inside that area and nothing settled changed; it
     // keeps the settled epoch its copies were made at, plus one.
     private const float NearbyMargin = 0.5f;
-    private Nearby[]?[] nearby = new Nearby[]?[64];
+    private NearbyRow[] nearby = new NearbyRow[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
@@ -51,11 +51,11 @@ public sealed partial class PhysicsWorld
     private void MeetSettled(int ia, ref ColliderState a)
     {
         var b = a.Bounds;
-        ref var row = ref rows[ia];
-        if (marks[ia].NearbyEpoch != settledEpoch + 1 || !Inside(b, row.NearbyArea)) CollectNearby(ia, b);
-        var list = nearby[ia]!;
+        ref var row = ref nearby[ia];
+        if (marks[ia].NearbyEpoch != settledEpoch + 1 || !Inside(b, row.Area)) CollectNearby(ia, b);
+        var list = row.List!;
         bool trigger = a.IsTrigger;
-        for (int j = 0, n = row.NearbyCount; j < n; j++)
+        for (int j = 0, n = row.Count; j < n; j++)
         {
             ref var e = ref list[j];
             if (!e.Bounds.Intersects(b) || !(trigger || e.IsTrigger)) continue;
@@ -67,7 +67,8 @@ public sealed partial class PhysicsWorld
     {
         var area = new Bounds(b.Min - new Vector3(NearbyMargin), b.Max + new Vector3(NearbyMargin));
         QuerySettled(area, ia, found);
-        ref var list = ref nearby[ia];
+        ref var row = ref nearby[ia];
+        ref var list = ref row.List;
         list ??= new Nearby[4];
         int n = found.Count;
         if (list.Length < n) Array.Resize(ref list, Math.Max(n, list.Length * 2));
@@ -78,8 +79,8 @@ public sealed partial class PhysicsWorld
             ref var s = ref st[id];
             list[j] = new Nearby { Bounds = s.Bounds, Shape = s.Shape, Id = id, IsTrigger = s.IsTrigger };
         }
-        rows[ia].NearbyCount = n;
-        rows[ia].NearbyArea = area;
+        row.Count = n;
+        row.Area = area;
         marks[ia].NearbyEpoch = settledEpoch + 1;
     }
 
@@ -159,14 +160,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // What a step keeps of each collider, by id, side by side: a body's row is one or two cache lines
-    // instead of one in each of as many tables. The step at which it was filed again (read no
-    // more), the count and area of its settled copies.
+    // The step at which filing last took each collider again; the quiet marks keep their own copy.
     private struct StepRow
     {
         public int Changed;
-        public int NearbyCount;
-        public Bounds NearbyArea;
+    }
+
+    // A body's copies of the settled colliders near, how many and the area they were found for.
+    private struct NearbyRow
+    {
+        public Nearby[]? List;
+        public Bounds Area;
+        public int Count;
     }
 
     // What every meeting and body asks of a collider, two to a cache line: steps at which it was
