@@ -144,11 +144,12 @@ public sealed partial class PhysicsWorld
     private void FindQuiet()
     {
         int now = stepStamp;
-        int bodyCount = bodies.Count;
-        // The bodies stand in the last step's order: their runs of last step's pairs follow each other.
-        for (int i = 0, from = 0; i < bodyCount && i < lastCount; i++)
+        // The bodies stand in the last step's order, new ones after: those walked then have their
+        // runs of last step's pairs one after the other.
+        var order = lastOrder;
+        for (int i = 0, from = 0; i < lastCount; i++)
         {
-            int ia = bodies[i];
+            int ia = order[i];
             int to = from + knownLength[i];
             ref var row = ref marks[ia];
             bool quiet = row.Changed != now && row.Touched != now && row.NearbyEpoch == settledEpoch + 1 && row.FullRun;

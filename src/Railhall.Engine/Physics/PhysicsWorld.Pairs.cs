@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Railhall.Engine;
 
 /// <summary>
@@ -36,15 +38,16 @@ public sealed partial class PhysicsWorld
         previous.Count = 0;
         live.Count = 0;
         nextCount = 0;
-        int n = bodies.Count;
+        // No hook runs here: the bodies stand still.
+        var order = CollectionsMarshal.AsSpan(bodies);
         // Bodies moved in the order: last step's pairs are listed in last step's order first.
         if (rebuilt) IndexLastRuns();
         bool fresh = version == lastVersion;
         int cursor = 0;
         // Deterministic order: bodies are visited in list order, candidates by sequence.
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            int ia = bodies[i];
+            int ia = order[i];
             int from, count;
             if (rebuilt)
             {
@@ -248,17 +251,15 @@ public sealed partial class PhysicsWorld
     // Whether the bodies stand as at the last step, any new ones after them.
     private bool SameOrder()
     {
-        if (bodies.Count < lastCount) return false;
-        for (int i = 0; i < lastCount; i++)
-            if (bodies[i] != lastOrder[i]) return false;
-        return true;
+        var now = CollectionsMarshal.AsSpan(bodies);
+        return now.Length >= lastCount && now[..lastCount].SequenceEqual(lastOrder.AsSpan(0, lastCount));
     }
 
     private void KeepOrder()
     {
         int n = bodies.Count;
         if (lastOrder.Length < n) lastOrder = new int[Math.Max(n, lastOrder.Length * 2)];
-        for (int i = 0; i < n; i++) lastOrder[i] = bodies[i];
+        CollectionsMarshal.AsSpan(bodies).CopyTo(lastOrder);
         lastCount = n;
     }
 
