@@ -9,8 +9,9 @@ namespace Railhall.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
-    // the first of those it owns (valid at the step its row names) and, by pair, the next one.
+    // The moving colliders' meeting bounds of this step, two ids side by side (once owned, the owner
+    // first, or -1 for none); then for each body the first of those it owns (valid at the step its
+    // mark names) and, by pair, the next one.
     private readonly IdBuffer meetA = new(), meetB = new();
     // The candidates of the body being matched.
     private readonly IdBuffer candidates = new();
@@ -21,12 +22,12 @@ public sealed partial class PhysicsWorld
     // keeps the settled epoch its copies were made at, plus one.
     private const float NearbyMargin = 0.5f;
     private NearbyRow[] nearby = new NearbyRow[64];
+    private StepRow[] rows = new StepRow[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
-    // which would move ownership or pairs).
-    private StepRow[] rows = new StepRow[64];
-    // What deciding quiet bodies reads, by id, apart from the rest: a quiet body's row is never read.
+    // which would move ownership or pairs). What telling them apart and handing out the meetings
+    // reads is kept by id in marks, a few to a cache line.
     private QuietMark[] marks = new QuietMark[64];
     // By place in the bodies' order, the step each was last found quiet at.
     private int[] quietAt = new int[64];
