@@ -18,6 +18,14 @@ public class TriggerOrderTests
         protected internal override void OnTriggerStay(Collider other) => Calls++;
     }
 
+    private sealed class Counter : Behaviour
+    {
+        public int Enter, Stay, Exit;
+        protected internal override void OnTriggerEnter(Collider other) => Enter++;
+        protected internal override void OnTriggerStay(Collider other) => Stay++;
+        protected internal override void OnTriggerExit(Collider other) => Exit++;
+    }
+
     private sealed class GivesStayHook : Behaviour
     {
         public GameObject Target = null!;
@@ -104,5 +112,26 @@ public class TriggerOrderTests
         late.Transform.Position = new Vector3(20, 0, 10);
         t.RunFixedSteps(1);
         Assert.Equal(new[] { "padB exit late", "padA exit early" }, lines);
+    }
+
+    [Fact]
+    public void Two_still_bodies_keep_one_pair_when_one_takes_a_leaving_colliders_place_before_the_other()
+    {
+        using var t = new TestWorld();
+        var gone = Walker(t, "gone", new Vector3(100, 0, 0));
+        var x = Walker(t, "x", Vector3.Zero);
+        x.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var heard = x.AddComponent<Counter>();
+        // Shuffling against f alone, so f is looked at again each step and x is not.
+        var y = Walker(t, "y", new Vector3(0.8f, 0, 0));
+        // Made last: it fills the leaving one's place and from then on is visited before x.
+        Walker(t, "f", new Vector3(0.3f, 0, 0));
+        for (int step = 0; step < 10; step++)
+        {
+            if (step == 5) gone.GetComponent<SphereCollider>()!.Enabled = false;
+            y.Transform.Position = new Vector3(step % 2 == 0 ? 0.8f : 0.81f, 0, 0);
+            t.RunFixedSteps(1);
+        }
+        Assert.Equal((1, 9, 0), (heard.Enter, heard.Stay, heard.Exit));
     }
 }
