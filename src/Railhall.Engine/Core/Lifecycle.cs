@@ -319,8 +319,12 @@ internal sealed class Lifecycle
         public static void Run(Behaviour b) => b.FixedUpdate();
     }
 
-    private static void CountTriggerHooks(GameObject go, BehaviourHooks hooks, int by)
+    /// <summary>Bumped whenever any object's count of stay hooks changes: the physics keeps who listens to stays between steps.</summary>
+    internal int StayHookChanges { get; private set; } = 1;
+
+    private void CountTriggerHooks(GameObject go, BehaviourHooks hooks, int by)
     {
+        if (hooks.TriggerStay) StayHookChanges++;
         if (hooks.TriggerEnter) go.TriggerEnterHooks += by;
         if (hooks.TriggerStay) go.TriggerStayHooks += by;
         if (hooks.TriggerExit) go.TriggerExitHooks += by;

@@ -9,45 +9,42 @@ namespace Railhall.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    // The moving colliders' meeting bounds of this step, two ids side by side; then for each body
-    // the first of those it owns (valid at the step its row names) and, by pair, the next one.
+    // The moving colliders' meeting bounds of this step, two ids side by side (once owned, the owner
+    // first, or -1 for none); then for each body the first of those it owns (valid at the step its
+    // mark names) and, by pair, the next one.
     private readonly IdBuffer meetA = new(), meetB = new();
-    // Each body's candidates of this step, its run starting at its place in the bodies' order.
+    // The candidates of the body being matched.
     private readonly IdBuffer candidates = new();
-    private int[] candidateStart = new int[65];
     private int[] nextOwned = new int[64];
     // Settled colliders seldom change and a walker moves a few centimetres a step: each body keeps
     // copies of the settled colliders around it, found for an area somewhat larger than its bounds,
     // and tests those alone while its bounds stay inside that area and nothing settled changed; it
     // keeps the settled epoch its copies were made at, plus one.
     private const float NearbyMargin = 0.5f;
-    private Nearby[]?[] nearby = new Nearby[]?[64];
+    private NearbyRow[] nearby = new NearbyRow[64];
+    private StepRow[] rows = new StepRow[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
-    // which would move ownership or pairs).
-    private StepRow[] rows = new StepRow[64];
+    // which would move ownership or pairs). What telling them apart and handing out the meetings
+    // reads is kept by id in marks, a few to a cache line.
+    private QuietMark[] marks = new QuietMark[64];
+    // By place in the bodies' order, the step each was last found quiet at.
+    private int[] quietAt = new int[64];
     private bool disturbed = true;
 
-    // Every body's pairs-to-be, one run per body in the bodies' order, each run by sequence.
-    private void GatherCandidates(ColliderState[] st)
+    // A body's pairs-to-be, by sequence: the settled colliders it meets, then the meetings it owns.
+    private void GatherCandidates(int ia, ColliderState[] st)
     {
-        int n = bodies.Count;
-        if (candidateStart.Length <= n) candidateStart = new int[Math.Max(n + 1, candidateStart.Length * 2)];
         candidates.Count = 0;
-        var meets = meetB.Items;
-        for (int i = 0; i < n; i++)
+        MeetSettled(ia, ref st[ia]);
+        ref var mark = ref marks[ia];
+        if (mark.OwnedStep == stepStamp)
         {
-            int ia = bodies[i];
-            int first = candidates.Count;
-            candidateStart[i] = first;
-            if (rows[ia].Quiet == stepStamp) continue;
-            MeetSettled(ia, ref st[ia]);
-            if (rows[ia].OwnedStep == stepStamp)
-                for (int k = rows[ia].Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
-            if (candidates.Count - first > 1) SortBySerial(candidates.Items, first, candidates.Count, serials);
+            var meets = meetB.Items;
+            for (int k = mark.Owned; k >= 0; k = nextOwned[k]) candidates.Add(meets[k]);
         }
-        candidateStart[n] = candidates.Count;
+        if (candidates.Count > 1) SortBySerial(candidates.Items, 0, candidates.Count, serials);
     }
 
     // Appends the settled colliders body a makes pairs with to the candidates: those whose bounds
@@ -55,11 +52,11 @@ public sealed partial class PhysicsWorld
     private void MeetSettled(int ia, ref ColliderState a)
     {
         var b = a.Bounds;
-        ref var row = ref rows[ia];
-        if (row.NearbyEpoch != settledEpoch + 1 || !Inside(b, row.NearbyArea)) CollectNearby(ia, b);
-        var list = nearby[ia]!;
+        ref var row = ref nearby[ia];
+        if (marks[ia].NearbyEpoch != settledEpoch + 1 || !Inside(b, row.Area)) CollectNearby(ia, b);
+        var list = row.List!;
         bool trigger = a.IsTrigger;
-        for (int j = 0, n = row.NearbyCount; j < n; j++)
+        for (int j = 0, n = row.Count; j < n; j++)
         {
             ref var e = ref list[j];
             if (!e.Bounds.Intersects(b) || !(trigger || e.IsTrigger)) continue;
@@ -71,7 +68,8 @@ public sealed partial class PhysicsWorld
     {
         var area = new Bounds(b.Min - new Vector3(NearbyMargin), b.Max + new Vector3(NearbyMargin));
         QuerySettled(area, ia, found);
-        ref var list = ref nearby[ia];
+        ref var row = ref nearby[ia];
+        ref var list = ref row.List;
         list ??= new Nearby[4];
         int n = found.Count;
         if (list.Length < n) Array.Resize(ref list, Math.Max(n, list.Length * 2));
@@ -82,9 +80,9 @@ public sealed partial class PhysicsWorld
             ref var s = ref st[id];
             list[j] = new Nearby { Bounds = s.Bounds, Shape = s.Shape, Id = id, IsTrigger = s.IsTrigger };
         }
-        rows[ia].NearbyCount = n;
-        rows[ia].NearbyArea = area;
-        rows[ia].NearbyEpoch = settledEpoch + 1;
+        row.Count = n;
+        row.Area = area;
+        marks[ia].NearbyEpoch = settledEpoch + 1;
     }
 
     private static bool Inside(Bounds b, Bounds area) =>
@@ -110,62 +108,84 @@ public sealed partial class PhysicsWorld
         if (nextOwned.Length < n) nextOwned = new int[Math.Max(n, nextOwned.Length * 2)];
         var first = meetA.Items;
         var second = meetB.Items;
-        if (!disturbed) FindQuiet(first, second, n);
+        int now = stepStamp;
+        // One pass tells who met a changed collider and who owns each meeting: the earlier body
+        // (kept first), none for two colliders on no body.
         for (int k = 0; k < n; k++)
         {
             int u = first[k], v = second[k];
-            // Two quiet bodies: whichever owns the meeting takes last step's pairs over.
-            if (rows[u].Quiet == stepStamp && rows[v].Quiet == stepStamp) continue;
-            if (st[u].InBodies && (!st[v].InBodies || st[u].Slot < st[v].Slot)) { }
-            else if (st[v].InBodies) (u, v) = (v, u);
-            else continue;
-            if (!Meets(ref st[u], ref st[v])) continue;
-            second[k] = v;
-            ref var row = ref rows[u];
-            nextOwned[k] = row.OwnedStep == stepStamp ? row.Owned : -1;
+            ref var mu = ref marks[u];
+            ref var mv = ref marks[v];
+            if (mu.Changed == now) mv.Touched = now;
+            if (mv.Changed == now) mu.Touched = now;
+            if (mv.Rank < mu.Rank)
+            {
+                first[k] = v;
+                second[k] = u;
+            }
+            else if (mu.Rank == mv.Rank) first[k] = -1;
+        }
+        if (!disturbed) FindQuiet();
+        for (int k = 0; k < n; k++)
+        {
+            int u = first[k];
+            if (u < 0) continue;
+            // A quiet owner takes last step's pairs over and never asks for its meetings.
+            ref var row = ref marks[u];
+            if (row.Quiet == now || !Meets(ref st[u], ref st[second[k]])) continue;
+            nextOwned[k] = row.OwnedStep == now ? row.Owned : -1;
             row.Owned = k;
-            row.OwnedStep = stepStamp;
+            row.OwnedStep = now;
         }
     }
 
-    // Marks the bodies whose pairs cannot differ from last step's: each moving collider that changed
-    // touches whatever it meets now, and a changed collider among a body's last pairs may have left it.
-    private void FindQuiet(int[] first, int[] second, int n)
+    // Marks the bodies whose pairs cannot differ from last step's: it did not change nor meet one
+    // that did, and no changed collider was among its last pairs (it may have left it). None of
+    // those pairs is dead: only a collider leaving ends a pair unheard, and that disturbs the step.
+    private void FindQuiet()
     {
         int now = stepStamp;
-        for (int k = 0; k < n; k++)
+        // The bodies stand in the last step's order, new ones after: those walked then have their
+        // runs of last step's pairs one after the other.
+        var order = lastOrder;
+        for (int i = 0, from = 0; i < lastCount; i++)
         {
-            int u = first[k], v = second[k];
-            if (rows[u].Changed == now) rows[v].Touched = now;
-            if (rows[v].Changed == now) rows[u].Touched = now;
-        }
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            int ia = bodies[i];
-            ref var row = ref rows[ia];
-            if (row.Changed == now || row.Touched == now || row.NearbyEpoch != settledEpoch + 1 || !row.FullRun || !known.Has(ia, now - 1)) continue;
-            int from = known.StartOf(ia, now - 1), to = from + known.LengthOf(ia, now - 1);
-            bool quiet = true;
-            for (int r = from; r < to && quiet; r++)
-            {
-                var p = known.Pairs[r]!;
-                quiet = !p.Dead && rows[p.IdA == ia ? p.IdB : p.IdA].Changed != now;
-            }
-            if (quiet) row.Quiet = now;
+            int ia = order[i];
+            int to = from + knownLength[i];
+            ref var row = ref marks[ia];
+            bool quiet = row.Changed != now && row.Touched != now && row.NearbyEpoch == settledEpoch + 1 && row.FullRun;
+            for (int r = from; r < to && quiet; r++) quiet = marks[known[r].Other].Changed != now;
+            from = to;
+            if (!quiet) continue;
+            row.Quiet = now;
+            quietAt[i] = now;
         }
     }
 
-    // What a step keeps of each collider, by id, side by side: a body's row is one or two cache lines
-    // instead of one in each of as many tables. Steps at which it was filed again, met one that
-    // was, and was found quiet; the first meeting it owns and the step that holds for; its copies
-    // of the settled colliders near (their epoch, count and area); whether its last run was whole.
+    // The step at which filing last took each collider again; the quiet marks keep their own copy.
     private struct StepRow
     {
+        public int Changed;
+    }
+
+    // A body's copies of the settled colliders near, how many and the area they were found for.
+    private struct NearbyRow
+    {
+        public Nearby[]? List;
+        public Bounds Area;
+        public int Count;
+    }
+
+    // What every meeting and body asks of a collider, two to a cache line: steps at which it was
+    // filed again (as in its row), met one that was, and was found quiet; the epoch of its settled
+    // copies; its slot if on a body (int.MaxValue if not), the first meeting it owns and the step
+    // that holds for; whether its last run was whole.
+    private struct QuietMark
+    {
         public int Changed, Touched, Quiet;
-        public int Owned, OwnedStep;
-        public int NearbyEpoch, NearbyCount;
+        public int NearbyEpoch;
+        public int Rank, Owned, OwnedStep;
         public bool FullRun;
-        public Bounds NearbyArea;
     }
 
     // A settled collider as a body last found it near: what deciding a pair takes, side by side.

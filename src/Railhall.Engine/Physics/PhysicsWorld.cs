@@ -35,14 +35,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> changed = new();
     // Off any body and filed as moving: each step they stand still counts towards settling.
     private readonly List<Collider> watched = new();
-    private readonly Dictionary<long, Pair> pairs = new();
-    private List<Pair> current = new();
-    private List<Pair> previous = new();
-    private readonly Stack<Pair> spare = new();
     private readonly IdBuffer found = new();
-    // Each body's pairs of the last step in candidate order, and those of this step being written:
-    // most steps a body finds the same ones again, and takes them from here without a hash lookup.
-    private PairList known = new(), next = new();
     // Counts changes to the settled side: filing, shapes, trigger flags.
     private int settledEpoch;
     private readonly List<Collider> solidScratch = new();
@@ -72,14 +65,17 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref serials, id * 2);
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref rows, id * 2);
+            Array.Resize(ref marks, id * 2);
             Array.Resize(ref nearby, id * 2);
-            known.Grow(id * 2);
-            next.Grow(id * 2);
+            Array.Resize(ref runStart, id * 2);
+            Array.Resize(ref runLength, id * 2);
+            Array.Resize(ref runStep, id * 2);
         }
         c.Id = id;
         byId[id] = c;
         serials[id] = c.Serial;
         rows[id] = default;
+        marks[id] = new QuietMark { Rank = int.MaxValue };
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
         {
@@ -115,6 +111,7 @@ public sealed partial class PhysicsWorld
             state[filler.Id].Slot = slot;
             if (filler.InBodies)
             {
+                marks[filler.Id].Rank = slot;
                 bodies.RemoveAt(bodies.Count - 1);
                 bodies.Insert(BodyIndex(slot), filler.Id);
             }
@@ -129,19 +126,7 @@ public sealed partial class PhysicsWorld
         freeIds.Push(c.Id);
         c.Id = -1;
         if (pairs.Count == 0) return;
-        // Lists may be mid-dispatch: mark the pairs dead, the lists skip them.
-        MarkDead(previous, c);
-        MarkDead(current, c);
-    }
-
-    private void MarkDead(List<Pair> list, Collider c)
-    {
-        foreach (var p in list)
-        {
-            if (p.Dead || (p.A != c && p.B != c)) continue;
-            p.Dead = true;
-            Forget(p);
-        }
+        MarkDead(c);
     }
 
     /// <summary>Its transform, size or body changed: it is filed again at the next step.</summary>
@@ -164,7 +149,7 @@ public sealed partial class PhysicsWorld
         if (c.Body is not null && !c.InBodies) AddBody(c);
         else if (c.Body is null && c.InBodies) RemoveBody(c);
         state[c.Id].Body = c.Body;
-        rows[c.Id].NearbyEpoch = 0;
+        marks[c.Id].NearbyEpoch = 0;
         disturbed = true;
         Changed(c);
     }
@@ -173,6 +158,7 @@ public sealed partial class PhysicsWorld
     {
         c.InBodies = true;
         state[c.Id].InBodies = true;
+        marks[c.Id].Rank = c.Slot;
         bodies.Insert(BodyIndex(c.Slot), c.Id);
     }
 
@@ -180,6 +166,7 @@ public sealed partial class PhysicsWorld
     {
         c.InBodies = false;
         state[c.Id].InBodies = false;
+        marks[c.Id].Rank = int.MaxValue;
         bodies.RemoveAt(BodyIndex(c.Slot));
     }
 
@@ -209,12 +196,6 @@ public sealed partial class PhysicsWorld
         c.NextOnTransform = null;
     }
 
-    // A pair renewed in this step shares its key with the one it replaced: only drop the entry if it is this pair's.
-    private void Forget(Pair p)
-    {
-        if (pairs.TryGetValue(p.Key, out var listed) && listed == p) pairs.Remove(p.Key);
-    }
-
     /// <summary>
     /// A body came or went at <paramref name="go"/>: the colliders of its tree look for theirs again.
     /// Only the tree that changed is walked, never every collider.
@@ -238,115 +219,19 @@ public sealed partial class PhysicsWorld
     internal void Step()
     {
         stepStamp++;
+        // Filing marks the changed in their rows; the quiet bodies are told apart without reading those.
+        for (int i = 0; i < changed.Count; i++)
+            if (changed[i].Queued) marks[changed[i].Id].Changed = stepStamp;
         FileChanged();
-        current.Clear();
+        // Only a collider leaving or changing bodies moves the others in the bodies' order.
+        if (!disturbed && !SameOrder()) disturbed = true;
+        FitBodyTables();
         var st = state;
         OwnMovingOverlaps(st);
-        GatherCandidates(st);
-        var ids = candidates.Items;
-        var knownSerials = known.Serials;
-        var sn = serials;
-        var knownPairs = known.Pairs;
-        // No collider changed bodies since the last step: every pair still has the bodies it began with.
-        bool bodiesKept = !disturbed;
-        // Deterministic order: bodies are visited in list order, candidates by sequence.
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            int ia = bodies[i];
-            ref var a = ref st[ia];
-            long serialA = sn[ia];
-            int first = candidateStart[i], end = candidateStart[i + 1];
-            int from = known.StartOf(ia, stepStamp - 1), to = from + known.LengthOf(ia, stepStamp - 1);
-            next.Begin(ia, stepStamp);
-            if (rows[ia].Quiet == stepStamp)
-            {
-                for (int r = from; r < to; r++)
-                {
-                    var p = knownPairs[r]!;
-                    p.SeenStamp = stepStamp;
-                    p.IsNew = false;
-                    current.Add(p);
-                    next.Add(p, knownSerials[r]);
-                }
-                continue;
-            }
-            bool full = true;
-            for (int j = first; j < end; j++)
-            {
-                int ib = ids[j];
-                long serial = sn[ib];
-                long key = Key(serialA, serial);
-                // Candidates and last step's list both run by sequence: walk them side by side.
-                while (from < to && knownSerials[from] < serial) from++;
-                Pair? pair = null;
-                if (from < to && knownSerials[from] == serial && knownPairs[from] is { Dead: false } seen && seen.Key == key) pair = seen;
-                if (pair is not null || pairs.TryGetValue(key, out pair))
-                {
-                    if (pair.SeenStamp == stepStamp)
-                    {
-                        full = false;
-                        continue;
-                    }
-                    if (bodiesKept || (pair.BodyA == st[pair.IdA].Body && pair.BodyB == st[pair.IdB].Body))
-                    {
-                        pair.SeenStamp = stepStamp;
-                        pair.IsNew = false;
-                        current.Add(pair);
-                        next.Add(pair, serial);
-                        continue;
-                    }
-                    // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
-                    pairs.Remove(key);
-                }
-                pair = spare.Count > 0 ? spare.Pop() : new Pair();
-                pair.Begin(byId[ia]!, ia, a.Body, byId[ib]!, ib, st[ib].Body, key, stepStamp);
-                pairs.Add(key, pair);
-                current.Add(pair);
-                next.Add(pair, serial);
-            }
-            rows[ia].FullRun = full;
-        }
-        (known, next) = (next, known);
-        next.Clear();
-        disturbed = false;
-
-        // Exits first (pairs seen last step and not now), then enters and stays in discovery order.
-        // Pairs that ended are kept for new ones; those still on are all in the current list too.
-        for (int k = 0; k < previous.Count; k++)
-        {
-            var p = previous[k];
-            if (p.SeenStamp == stepStamp) continue;
-            if (!p.Dead)
-            {
-                p.Dead = true;
-                Forget(p);
-                Dispatch(p, TriggerPhase.Exit);
-            }
-            Release(p);
-        }
-        previous.Clear();
-        for (int k = 0; k < current.Count; k++)
-        {
-            var p = current[k];
-            if (p.Dead) continue; // dropped by a hook meanwhile
-            Dispatch(p, p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay);
-        }
-        // Those still on become the next step's previous pairs where they stand: most steps none ended.
-        int kept = 0;
-        for (int k = 0; k < current.Count; k++)
-        {
-            var p = current[k];
-            if (p.Dead) Release(p);
-            else if (kept++ != k) current[kept - 1] = p;
-        }
-        current.RemoveRange(kept, current.Count - kept);
-        (previous, current) = (current, previous);
-    }
-
-    private void Release(Pair p)
-    {
-        p.End();
-        spare.Push(p);
+        // No hook runs until the calls: who listens to stays stands still till then.
+        int version = world.Lifecycle.StayHookChanges;
+        MatchPairs(st, version);
+        DispatchPairs(version);
     }
 
     // Candidates are few: an insertion sort beats a delegate-driven one.
@@ -374,34 +259,6 @@ public sealed partial class PhysicsWorld
             list[j + 1] = x;
         }
     }
-
-    private void Dispatch(Pair p, TriggerPhase phase)
-    {
-        var lc = world.Lifecycle;
-        SendTo(lc, p.A, p.ObjectA, p.BodyObjectA, p.B, phase);
-        SendTo(lc, p.B, p.ObjectB, p.BodyObjectB, p.A, phase);
-    }
-
-    // The body the pair began with hears it to the end, so its enter and exit always match.
-    private static void SendTo(Lifecycle lc, Collider self, GameObject go, GameObject? bodyObject, Collider other, TriggerPhase phase)
-    {
-        // Whether anyone listens is asked first: most sides of a crowd's pairs have no one, and the collider is then never read.
-        bool toObject = Listens(go, phase);
-        if (!toObject && (bodyObject is null || !Listens(bodyObject, phase))) return;
-        if (self.IsDestroyed) return;
-        if (toObject) lc.DispatchTrigger(go, other, phase);
-        if (bodyObject is not null && Listens(bodyObject, phase)) lc.DispatchTrigger(bodyObject, other, phase);
-    }
-
-    // In a crowd most pairs are two walkers staying side by side, and walkers have no stay hook.
-    private static bool Listens(GameObject go, TriggerPhase phase) => phase switch
-    {
-        TriggerPhase.Enter => go.TriggerEnterHooks > 0,
-        TriggerPhase.Stay => go.TriggerStayHooks > 0,
-        _ => go.TriggerExitHooks > 0,
-    };
-
-    private static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
 
     // Only colliders changed since the last step are filed again. Bodies and anything moved lately
     // sit in the fine grid; the rest settle into the coarse one after standing still a while.
@@ -624,94 +481,5 @@ public sealed partial class PhysicsWorld
             }
         }
         return pos;
-    }
-
-    /// <summary>The pairs each body found in one step, one run per body id, each run in the order found.</summary>
-    private sealed class PairList
-    {
-        public Pair?[] Pairs = new Pair?[256];
-        // The other side's sequence number, for each pair.
-        public long[] Serials = new long[256];
-        private int count, writing;
-        private int[] start = new int[64], length = new int[64], step = new int[64];
-
-        public void Grow(int ids)
-        {
-            Array.Resize(ref start, ids);
-            Array.Resize(ref length, ids);
-            Array.Resize(ref step, ids);
-        }
-
-        public int StartOf(int id, int atStep) => step[id] == atStep ? start[id] : 0;
-
-        public bool Has(int id, int atStep) => step[id] == atStep;
-
-        public int LengthOf(int id, int atStep) => step[id] == atStep ? length[id] : 0;
-
-        public void Begin(int id, int atStep)
-        {
-            writing = id;
-            start[id] = count;
-            length[id] = 0;
-            step[id] = atStep;
-        }
-
-        public void Add(Pair p, long serial)
-        {
-            if (count == Pairs.Length)
-            {
-                Array.Resize(ref Pairs, count * 2);
-                Array.Resize(ref Serials, count * 2);
-            }
-            Pairs[count] = p;
-            Serials[count++] = serial;
-            length[writing]++;
-        }
-
-        public void Clear() => count = 0;
-    }
-
-    // Pooled: a crowd makes and ends pairs all the time.
-    private sealed class Pair
-    {
-        public Collider A = null!;
-        public Collider B = null!;
-        // The sides' ids, valid while the pair is listed: a collider that leaves takes its pairs with it.
-        public int IdA, IdB;
-        public Behaviour? BodyA;
-        public Behaviour? BodyB;
-        // Each side's object, and its body's when that is another one: a crowd's stays read only these.
-        public GameObject ObjectA = null!, ObjectB = null!;
-        public GameObject? BodyObjectA, BodyObjectB;
-        public long Key;
-        public int SeenStamp;
-        public bool IsNew;
-        public bool Dead;
-
-        public void Begin(Collider a, int idA, Behaviour? bodyA, Collider b, int idB, Behaviour? bodyB, long key, int seen)
-        {
-            A = a;
-            B = b;
-            IdA = idA;
-            IdB = idB;
-            BodyA = bodyA;
-            BodyB = bodyB;
-            ObjectA = a.GameObject;
-            ObjectB = b.GameObject;
-            BodyObjectA = bodyA is not null && bodyA.GameObject != ObjectA ? bodyA.GameObject : null;
-            BodyObjectB = bodyB is not null && bodyB.GameObject != ObjectB ? bodyB.GameObject : null;
-            Key = key;
-            SeenStamp = seen;
-            IsNew = true;
-            Dead = false;
-        }
-
-        public void End()
-        {
-            A = B = null!;
-            BodyA = BodyB = null;
-            ObjectA = ObjectB = null!;
-            BodyObjectA = BodyObjectB = null;
-        }
     }
 }
