@@ -48,6 +48,12 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private bool facedUpright;
     private bool facedKnown;
     int IIndexedItem.ListIndex { get; set; } = -1;
+    // corners.Count, so a step need not reach into the list.
+    private int cornerCount;
+    // The settings as given, and as a step uses them (never below zero).
+    private float speedSetting = 3.5f, cruiseSpeed = 3.5f;
+    private float angularSetting = 540f, turnRate = 540f;
+    private float stoppingSetting = 0.1f, stopMargin = 0.1f;
 
     /// <summary>The farthest an agent steps aside from its path, in metres.</summary>
     public const float MaxAside = 0.45f;
@@ -65,11 +71,26 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private Transform Body => body ??= Transform;
     private NavGrid Nav => grid ??= World.Navigation;
 
-    public float Speed { get; set; } = 3.5f;
+    public float Speed
+    {
+        get => speedSetting;
+        set { speedSetting = value; cruiseSpeed = MathF.Max(value, 0f); }
+    }
+
     public float Acceleration { get; set; } = 8f;
+
     /// <summary>Turning speed in degrees per second.</summary>
-    public float AngularSpeed { get; set; } = 540f;
-    public float StoppingDistance { get; set; } = 0.1f;
+    public float AngularSpeed
+    {
+        get => angularSetting;
+        set { angularSetting = value; turnRate = MathF.Max(value, 0f); }
+    }
+
+    public float StoppingDistance
+    {
+        get => stoppingSetting;
+        set { stoppingSetting = value; stopMargin = MathF.Max(value, 0f); }
+    }
     /// <summary>The walker's size; the grid is baked for one radius, so this is informational.</summary>
     public float Radius { get; set; } = 0.35f;
     /// <summary>While set the agent brakes to a halt and keeps its path.</summary>
@@ -125,6 +146,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     public void ResetPath()
     {
         corners.Clear();
+        cornerCount = 0;
         hasDestination = walking = arrived = needsPlan = false;
         speed = 0;
         Velocity = Vector3.Zero;
@@ -189,7 +211,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             corners.Add(Ground(destination));
             walking = true;
         }
-        if (corners.Count > 0) ahead = corners[0];
+        cornerCount = corners.Count;
+        if (cornerCount > 0) ahead = corners[0];
         MeasureTail();
         if (walking) return;
         speed = 0;
@@ -205,22 +228,32 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         var t = Body;
         var pos = t.Position;
         var rotation = t.Rotation; // read while the transform is fresh
-        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != Nav.Version))
-            needsPlan = true;
+        if (walking)
+        {
+            // Written out on the two floor axes, the same sums the vector forms do.
+            float mx = pos.X - placed.X, mz = pos.Z - placed.Z;
+            if (mx * mx + mz * mz > MovedEpsilon * MovedEpsilon || plannedVersion != Nav.Version) needsPlan = true;
+        }
         if (needsPlan) Plan();
         if (!walking || dt <= 0) return;
 
-        var here = Ground(pos - new Vector3(aside.X, 0, aside.Y));
+        var here = new Vector3(pos.X - aside.X, Nav.FloorHeight, pos.Z - aside.Y);
         // To the next corner: the first leg of what remains, and the first bit walked below.
-        float leg = next < corners.Count ? Flat(ahead - here).Length() : 0f;
-        float toStop = (next >= corners.Count ? 0f : leg + tail) - MathF.Max(StoppingDistance, 0f);
+        float leg = 0f, toStop = 0f;
+        if (next < cornerCount)
+        {
+            float ax = ahead.X - here.X, az = ahead.Z - here.Z;
+            leg = MathF.Sqrt(ax * ax + az * az);
+            toStop = leg + tail;
+        }
+        toStop -= stopMargin;
         if (toStop <= 0)
         {
             Arrive(t, here);
             return;
         }
 
-        float cruise = IsStopped ? 0f : MathF.Max(Speed, 0f);
+        float cruise = IsStopped ? 0f : cruiseSpeed;
         float acc = Acceleration;
         if (acc > 0)
         {
@@ -256,7 +289,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private Vector2 Aside(Vector3 here, float toStop, Vector2 push)
     {
         if (Separation <= 0f || push == Vector2.Zero) return Vector2.Zero;
-        float len = push.Length();
+        float len = MathF.Sqrt(push.X * push.X + push.Y * push.Y);
         if (len > MaxAside) push *= MaxAside / len;
         push *= Math.Clamp(toStop / AsideFade, 0f, 1f);
         var nav = Nav;
@@ -271,11 +304,11 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         var p = new Vector2(here.X, here.Z);
         var dir = Vector2.Zero;
         bool first = true;
-        while (next < corners.Count)
+        while (next < cornerCount)
         {
             var c = ahead;
-            var seg = new Vector2(c.X, c.Z) - p;
-            float len = first ? leg : seg.Length();
+            var seg = new Vector2(c.X - p.X, c.Z - p.Y);
+            float len = first ? leg : MathF.Sqrt(seg.X * seg.X + seg.Y * seg.Y);
             first = false;
             if (len > 1e-6f) dir = seg / len;
             if (len <= distance)
@@ -283,7 +316,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
                 p = new Vector2(c.X, c.Z);
                 distance -= len;
                 next++;
-                if (next < corners.Count)
+                if (next < cornerCount)
                 {
                     ahead = corners[next];
                     tail = MathF.Max(0f, tail - Flat(ahead - c).Length());
@@ -322,7 +355,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         float half = delta + 180f;
         if (!(half >= 0f && half < 360f)) delta -= 360f * MathF.Floor(half / 360f);
         if (MathF.Abs(delta) < 1e-4f && facedUpright) return;
-        float turn = MathF.Max(AngularSpeed, 0f) * dt;
+        float turn = turnRate * dt;
         float yaw = current + Math.Clamp(delta, -turn, turn);
         t.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * Rotations.Deg2Rad, 0, 0);
     }
@@ -343,7 +376,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     {
         walking = false;
         arrived = true;
-        next = corners.Count;
+        next = cornerCount;
         speed = 0;
         Velocity = Vector3.Zero;
     }
