@@ -54,6 +54,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private float speedSetting = 3.5f, cruiseSpeed = 3.5f;
     private float angularSetting = 540f, turnRate = 540f;
     private float stoppingSetting = 0.1f, stopMargin = 0.1f;
+    private float separationSetting, radius = 0.35f, reach = MathF.Max(0f, 0.35f * 2f);
 
     /// <summary>The farthest an agent steps aside from its path, in metres.</summary>
     public const float MaxAside = 0.45f;
@@ -61,7 +62,11 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     public const float AsideFade = 1.2f;
 
     /// <summary>Room kept round the agent from other agents while walking, in metres across (0: walks through them).</summary>
-    public float Separation { get; set; }
+    public float Separation
+    {
+        get => separationSetting;
+        set { separationSetting = value; reach = MathF.Max(value, radius * 2f); }
+    }
 
     /// <summary>The point on its path the agent walks (its position, less any step aside).</summary>
     public Vector3 PathPosition => Body.Position - new Vector3(aside.X, 0, aside.Y);
@@ -92,7 +97,14 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         set { stoppingSetting = value; stopMargin = MathF.Max(value, 0f); }
     }
     /// <summary>The walker's size; the grid is baked for one radius, so this is informational.</summary>
-    public float Radius { get; set; } = 0.35f;
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; reach = MathF.Max(separationSetting, value * 2f); }
+    }
+
+    /// <summary>The room this agent asks of a walker beside it, in metres across.</summary>
+    internal float Reach => reach;
     /// <summary>While set the agent brakes to a halt and keeps its path.</summary>
     public bool IsStopped { get; set; }
 
