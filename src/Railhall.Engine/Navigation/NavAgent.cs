@@ -279,34 +279,65 @@ public sealed class NavAgent : Behaviour, IIndexedItem
 
         float step = speed * dt;
         bool done = step >= toStop;
-        (here, var dir) = Advance(here, leg, done ? toStop : step);
+        float distance = done ? toStop : step;
+        // Short of the next corner, as nearly every frame is: the first pass of Advance, written out
+        // on the two axes.
+        float px, pz, dx = 0f, dz = 0f;
+        if (leg > distance)
+        {
+            float sx = ahead.X - here.X, sz = ahead.Z - here.Z;
+            if (leg > 1e-6f)
+            {
+                dx = sx / leg;
+                dz = sz / leg;
+            }
+            px = here.X + dx * distance;
+            pz = here.Z + dz * distance;
+        }
+        else
+        {
+            (here, var d) = Advance(here, leg, distance);
+            (px, pz, dx, dz) = (here.X, here.Z, d.X, d.Y);
+        }
+        float floorY = here.Y;
+        var dir = new Vector2(dx, dz);
         if (done)
         {
             aside = Vector2.Zero;
-            t.Position = here;
-            placed = here;
+            var end = new Vector3(px, floorY, pz);
+            t.Position = end;
+            placed = end;
             Face(t, rotation, dir, dt);
             Arrive();
             return;
         }
-        aside = Aside(here, toStop - step, push);
-        var shown = here + new Vector3(aside.X, 0, aside.Y);
+        var a = Aside(px, pz, toStop - step, push);
+        aside = a;
+        var shown = new Vector3(px + a.X, floorY + 0f, pz + a.Y);
         t.Position = shown;
         placed = shown;
         Face(t, rotation, dir, dt);
-        Velocity = new Vector3(dir.X, 0, dir.Y) * speed;
+        Velocity = new Vector3(dx, 0, dz) * speed;
     }
 
     // The neighbours' push, capped, faded towards the end of the path, and never onto blocked floor.
-    private Vector2 Aside(Vector3 here, float toStop, Vector2 push)
+    private Vector2 Aside(float x, float z, float toStop, Vector2 push)
     {
-        if (Separation <= 0f || push == Vector2.Zero) return Vector2.Zero;
-        float len = MathF.Sqrt(push.X * push.X + push.Y * push.Y);
-        if (len > MaxAside) push *= MaxAside / len;
-        push *= Math.Clamp(toStop / AsideFade, 0f, 1f);
+        if (separationSetting <= 0f || push == Vector2.Zero) return Vector2.Zero;
+        float px = push.X, pz = push.Y;
+        float len = MathF.Sqrt(px * px + pz * pz);
+        if (len > MaxAside)
+        {
+            float cap = MaxAside / len;
+            px *= cap;
+            pz *= cap;
+        }
+        float fade = Math.Clamp(toStop / AsideFade, 0f, 1f);
+        px *= fade;
+        pz *= fade;
         var nav = Nav;
-        if (nav.IsBaked && !nav.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
-        return push;
+        if (nav.IsBaked && !nav.IsWalkableAt(x + px, z + pz)) return Vector2.Zero;
+        return new Vector2(px, pz);
     }
 
     // Moves along the corners by a distance, the next corner being leg away; returns where it ends
