@@ -249,19 +249,20 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         if (needsPlan) Plan();
         if (!walking || dt <= 0) return;
 
-        var here = new Vector3(pos.X - aside.X, Nav.FloorHeight, pos.Z - aside.Y);
+        // Where on its path it stands, on the floor.
+        float hx = pos.X - aside.X, hz = pos.Z - aside.Y, floorY = Nav.FloorHeight;
         // To the next corner: the first leg of what remains, and the first bit walked below.
         float leg = 0f, toStop = 0f;
         if (next < cornerCount)
         {
-            float ax = ahead.X - here.X, az = ahead.Z - here.Z;
+            float ax = ahead.X - hx, az = ahead.Z - hz;
             leg = MathF.Sqrt(ax * ax + az * az);
             toStop = leg + tail;
         }
         toStop -= stopMargin;
         if (toStop <= 0)
         {
-            Arrive(t, here);
+            Arrive(t, new Vector3(hx, floorY, hz));
             return;
         }
 
@@ -285,28 +286,27 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         float px, pz, dx = 0f, dz = 0f;
         if (leg > distance)
         {
-            float sx = ahead.X - here.X, sz = ahead.Z - here.Z;
+            float sx = ahead.X - hx, sz = ahead.Z - hz;
             if (leg > 1e-6f)
             {
                 dx = sx / leg;
                 dz = sz / leg;
             }
-            px = here.X + dx * distance;
-            pz = here.Z + dz * distance;
+            px = hx + dx * distance;
+            pz = hz + dz * distance;
         }
         else
         {
-            (here, var d) = Advance(here, leg, distance);
-            (px, pz, dx, dz) = (here.X, here.Z, d.X, d.Y);
+            var (end, d) = Advance(new Vector3(hx, floorY, hz), leg, distance);
+            (px, pz, dx, dz) = (end.X, end.Z, d.X, d.Y);
         }
-        float floorY = here.Y;
         var dir = new Vector2(dx, dz);
         if (done)
         {
             aside = Vector2.Zero;
-            var end = new Vector3(px, floorY, pz);
-            t.Position = end;
-            placed = end;
+            var mark = new Vector3(px, floorY, pz);
+            t.Position = mark;
+            placed = mark;
             Face(t, rotation, dir, dt);
             Arrive();
             return;
