@@ -34,6 +34,7 @@ internal sealed class AgentSeparation
     private float[] sortedReach = new float[64 + 2 * Lanes];
     private float[] sortedShare = new float[64 + 2 * Lanes];
     private int sorted = -1;
+    private readonly float[] laneX = new float[2 * Lanes], laneZ = new float[2 * Lanes];
 
     public void Push(IndexedList<NavAgent> agents)
     {
@@ -69,20 +70,29 @@ internal sealed class AgentSeparation
         // No pair needs more room than the widest walker and the widest neighbour together, so the
         // sweep can stop there rather than at the cap.
         float widestWalker = 0f, widestReach = 0f;
+        // Every array holds at least n (they grow together above).
+        ref var atAt = ref MemoryMarshal.GetArrayDataReference(at);
+        ref var xAt = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref var sepAt = ref MemoryMarshal.GetArrayDataReference(separation);
+        ref var reachAt = ref MemoryMarshal.GetArrayDataReference(reach);
+        ref var pushedAt = ref MemoryMarshal.GetArrayDataReference(pushed);
+        ref var shareAt = ref MemoryMarshal.GetArrayDataReference(share);
         for (int i = 0; i < n; i++)
         {
             var b = agents[i];
             bool walking = b.IsWalking;
             var p = walking ? b.PathPosition : b.Transform.Position;
-            at[i] = new Vector2(p.X, p.Z);
-            xs[i] = p.X;
+            Unsafe.Add(ref atAt, i) = new Vector2(p.X, p.Z);
+            Unsafe.Add(ref xAt, i) = p.X;
             float sep = b.Separation;
-            separation[i] = sep;
-            reach[i] = MathF.Max(sep, b.Radius * 2f);
-            pushed[i] = walking && sep > 0f;
-            share[i] = pushed[i] ? 0.5f : 1f;
-            widestReach = MathF.Max(widestReach, reach[i]);
-            if (pushed[i]) widestWalker = MathF.Max(widestWalker, sep);
+            Unsafe.Add(ref sepAt, i) = sep;
+            float r = b.Reach;
+            Unsafe.Add(ref reachAt, i) = r;
+            bool push = walking && sep > 0f;
+            Unsafe.Add(ref pushedAt, i) = push;
+            Unsafe.Add(ref shareAt, i) = push ? 0.5f : 1f;
+            widestReach = MathF.Max(widestReach, r);
+            if (push) widestWalker = MathF.Max(widestWalker, sep);
         }
         float reachAll = MathF.Min(MaxRoom, (widestWalker + widestReach) * 0.5f);
         // Last frame's order, while the same agents walk: it is nearly sorted already. When their number
@@ -117,18 +127,24 @@ internal sealed class AgentSeparation
             sorted = n;
         }
         // Sorted along x, so each walker looks only at those within reach; the order barely changes
-        // from frame to frame, and an insertion sort of a nearly sorted list is quick.
+        // from frame to frame, and an insertion sort of a nearly sorted list is quick. The x go along
+        // in sortedX, so the sort compares them without looking each up through the order.
+        ref var sx = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sortedX), Lanes);
+        ref var slot = ref MemoryMarshal.GetArrayDataReference(order);
+        for (int t = 0; t < n; t++) Unsafe.Add(ref sx, t) = Unsafe.Add(ref xAt, Unsafe.Add(ref slot, t));
         for (int i = 1; i < n; i++)
         {
-            int k = order[i];
-            float x = xs[k];
+            int k = Unsafe.Add(ref slot, i);
+            float x = Unsafe.Add(ref sx, i);
             int j = i - 1;
-            while (j >= 0 && xs[order[j]] > x)
+            while (j >= 0 && Unsafe.Add(ref sx, j) > x)
             {
-                order[j + 1] = order[j];
+                Unsafe.Add(ref slot, j + 1) = Unsafe.Add(ref slot, j);
+                Unsafe.Add(ref sx, j + 1) = Unsafe.Add(ref sx, j);
                 j--;
             }
-            order[j + 1] = k;
+            Unsafe.Add(ref slot, j + 1) = k;
+            Unsafe.Add(ref sx, j + 1) = x;
         }
         LineUp(n);
         for (int s = 0; s < n; s++)
@@ -150,17 +166,25 @@ internal sealed class AgentSeparation
         int left = s, right = Lanes + s + 1;
         if (Vector256.IsHardwareAccelerated && BothSides(s, left, right, reachAll, out uint near, out uint past, out var cx, out var cz))
         {
+            // Stored once, rather than the vectors spilled again for every lane read.
+            ref float lx = ref MemoryMarshal.GetArrayDataReference(laneX);
+            ref float lz = ref MemoryMarshal.GetArrayDataReference(laneZ);
+            if (near != 0)
+            {
+                cx.StoreUnsafe(ref lx);
+                cz.StoreUnsafe(ref lz);
+            }
             for (uint l = near & 0xF; l != 0; l &= ~(1u << (31 - BitOperations.LeadingZeroCount(l))))
             {
                 int lane = 31 - BitOperations.LeadingZeroCount(l);
-                push = new Vector2(push.X + cx.GetElement(lane), push.Y + cz.GetElement(lane));
+                push = new Vector2(push.X + Unsafe.Add(ref lx, lane), push.Y + Unsafe.Add(ref lz, lane));
             }
             if ((past & 0xF) == 0)
                 for (int k = left - Lanes; !Sweep(agents, s, k, -1, reachAll, ref push); k -= Lanes) { }
             for (uint l = near >> Lanes; l != 0; l &= l - 1)
             {
                 int lane = Lanes + BitOperations.TrailingZeroCount(l);
-                push = new Vector2(push.X + cx.GetElement(lane), push.Y + cz.GetElement(lane));
+                push = new Vector2(push.X + Unsafe.Add(ref lx, lane), push.Y + Unsafe.Add(ref lz, lane));
             }
             if ((past >> Lanes) == 0)
                 for (int k = right + Lanes; !Sweep(agents, s, k, 1, reachAll, ref push); k += Lanes) { }
@@ -202,10 +226,10 @@ internal sealed class AgentSeparation
 
     private void LineUp(int n)
     {
+        // sortedX is already in place from the sort.
         for (int t = 0; t < n; t++)
         {
             int j = order[t];
-            sortedX[Lanes + t] = at[j].X;
             sortedZ[Lanes + t] = at[j].Y;
             sortedReach[Lanes + t] = reach[j];
             sortedShare[Lanes + t] = share[j];

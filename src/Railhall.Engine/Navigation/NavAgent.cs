@@ -48,6 +48,13 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private bool facedUpright;
     private bool facedKnown;
     int IIndexedItem.ListIndex { get; set; } = -1;
+    // corners.Count, so a step need not reach into the list.
+    private int cornerCount;
+    // The settings as given, and as a step uses them (never below zero).
+    private float speedSetting = 3.5f, cruiseSpeed = 3.5f;
+    private float angularSetting = 540f, turnRate = 540f;
+    private float stoppingSetting = 0.1f, stopMargin = 0.1f;
+    private float separationSetting, radius = 0.35f, reach = MathF.Max(0f, 0.35f * 2f);
 
     /// <summary>The farthest an agent steps aside from its path, in metres.</summary>
     public const float MaxAside = 0.45f;
@@ -55,7 +62,11 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     public const float AsideFade = 1.2f;
 
     /// <summary>Room kept round the agent from other agents while walking, in metres across (0: walks through them).</summary>
-    public float Separation { get; set; }
+    public float Separation
+    {
+        get => separationSetting;
+        set { separationSetting = value; reach = MathF.Max(value, radius * 2f); }
+    }
 
     /// <summary>The point on its path the agent walks (its position, less any step aside).</summary>
     public Vector3 PathPosition => Body.Position - new Vector3(aside.X, 0, aside.Y);
@@ -65,13 +76,35 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     private Transform Body => body ??= Transform;
     private NavGrid Nav => grid ??= World.Navigation;
 
-    public float Speed { get; set; } = 3.5f;
+    public float Speed
+    {
+        get => speedSetting;
+        set { speedSetting = value; cruiseSpeed = MathF.Max(value, 0f); }
+    }
+
     public float Acceleration { get; set; } = 8f;
+
     /// <summary>Turning speed in degrees per second.</summary>
-    public float AngularSpeed { get; set; } = 540f;
-    public float StoppingDistance { get; set; } = 0.1f;
+    public float AngularSpeed
+    {
+        get => angularSetting;
+        set { angularSetting = value; turnRate = MathF.Max(value, 0f); }
+    }
+
+    public float StoppingDistance
+    {
+        get => stoppingSetting;
+        set { stoppingSetting = value; stopMargin = MathF.Max(value, 0f); }
+    }
     /// <summary>The walker's size; the grid is baked for one radius, so this is informational.</summary>
-    public float Radius { get; set; } = 0.35f;
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; reach = MathF.Max(separationSetting, value * 2f); }
+    }
+
+    /// <summary>The room this agent asks of a walker beside it, in metres across.</summary>
+    internal float Reach => reach;
     /// <summary>While set the agent brakes to a halt and keeps its path.</summary>
     public bool IsStopped { get; set; }
 
@@ -125,6 +158,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     public void ResetPath()
     {
         corners.Clear();
+        cornerCount = 0;
         hasDestination = walking = arrived = needsPlan = false;
         speed = 0;
         Velocity = Vector3.Zero;
@@ -189,7 +223,8 @@ public sealed class NavAgent : Behaviour, IIndexedItem
             corners.Add(Ground(destination));
             walking = true;
         }
-        if (corners.Count > 0) ahead = corners[0];
+        cornerCount = corners.Count;
+        if (cornerCount > 0) ahead = corners[0];
         MeasureTail();
         if (walking) return;
         speed = 0;
@@ -205,22 +240,33 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         var t = Body;
         var pos = t.Position;
         var rotation = t.Rotation; // read while the transform is fresh
-        if (walking && (Flat(pos - placed).LengthSquared() > MovedEpsilon * MovedEpsilon || plannedVersion != Nav.Version))
-            needsPlan = true;
+        if (walking)
+        {
+            // Written out on the two floor axes, the same sums the vector forms do.
+            float mx = pos.X - placed.X, mz = pos.Z - placed.Z;
+            if (mx * mx + mz * mz > MovedEpsilon * MovedEpsilon || plannedVersion != Nav.Version) needsPlan = true;
+        }
         if (needsPlan) Plan();
         if (!walking || dt <= 0) return;
 
-        var here = Ground(pos - new Vector3(aside.X, 0, aside.Y));
+        // Where on its path it stands, on the floor.
+        float hx = pos.X - aside.X, hz = pos.Z - aside.Y, floorY = Nav.FloorHeight;
         // To the next corner: the first leg of what remains, and the first bit walked below.
-        float leg = next < corners.Count ? Flat(ahead - here).Length() : 0f;
-        float toStop = (next >= corners.Count ? 0f : leg + tail) - MathF.Max(StoppingDistance, 0f);
+        float leg = 0f, toStop = 0f;
+        if (next < cornerCount)
+        {
+            float ax = ahead.X - hx, az = ahead.Z - hz;
+            leg = MathF.Sqrt(ax * ax + az * az);
+            toStop = leg + tail;
+        }
+        toStop -= stopMargin;
         if (toStop <= 0)
         {
-            Arrive(t, here);
+            Arrive(t, new Vector3(hx, floorY, hz));
             return;
         }
 
-        float cruise = IsStopped ? 0f : MathF.Max(Speed, 0f);
+        float cruise = IsStopped ? 0f : cruiseSpeed;
         float acc = Acceleration;
         if (acc > 0)
         {
@@ -234,34 +280,64 @@ public sealed class NavAgent : Behaviour, IIndexedItem
 
         float step = speed * dt;
         bool done = step >= toStop;
-        (here, var dir) = Advance(here, leg, done ? toStop : step);
+        float distance = done ? toStop : step;
+        // Short of the next corner, as nearly every frame is: the first pass of Advance, written out
+        // on the two axes.
+        float px, pz, dx = 0f, dz = 0f;
+        if (leg > distance)
+        {
+            float sx = ahead.X - hx, sz = ahead.Z - hz;
+            if (leg > 1e-6f)
+            {
+                dx = sx / leg;
+                dz = sz / leg;
+            }
+            px = hx + dx * distance;
+            pz = hz + dz * distance;
+        }
+        else
+        {
+            var (end, d) = Advance(new Vector3(hx, floorY, hz), leg, distance);
+            (px, pz, dx, dz) = (end.X, end.Z, d.X, d.Y);
+        }
+        var dir = new Vector2(dx, dz);
         if (done)
         {
             aside = Vector2.Zero;
-            t.Position = here;
-            placed = here;
+            var mark = new Vector3(px, floorY, pz);
+            t.Position = mark;
+            placed = mark;
             Face(t, rotation, dir, dt);
             Arrive();
             return;
         }
-        aside = Aside(here, toStop - step, push);
-        var shown = here + new Vector3(aside.X, 0, aside.Y);
+        var a = Aside(px, pz, toStop - step, push);
+        aside = a;
+        var shown = new Vector3(px + a.X, floorY + 0f, pz + a.Y);
         t.Position = shown;
         placed = shown;
         Face(t, rotation, dir, dt);
-        Velocity = new Vector3(dir.X, 0, dir.Y) * speed;
+        Velocity = new Vector3(dx, 0, dz) * speed;
     }
 
     // The neighbours' push, capped, faded towards the end of the path, and never onto blocked floor.
-    private Vector2 Aside(Vector3 here, float toStop, Vector2 push)
+    private Vector2 Aside(float x, float z, float toStop, Vector2 push)
     {
-        if (Separation <= 0f || push == Vector2.Zero) return Vector2.Zero;
-        float len = push.Length();
-        if (len > MaxAside) push *= MaxAside / len;
-        push *= Math.Clamp(toStop / AsideFade, 0f, 1f);
+        if (separationSetting <= 0f || push == Vector2.Zero) return Vector2.Zero;
+        float px = push.X, pz = push.Y;
+        float len = MathF.Sqrt(px * px + pz * pz);
+        if (len > MaxAside)
+        {
+            float cap = MaxAside / len;
+            px *= cap;
+            pz *= cap;
+        }
+        float fade = Math.Clamp(toStop / AsideFade, 0f, 1f);
+        px *= fade;
+        pz *= fade;
         var nav = Nav;
-        if (nav.IsBaked && !nav.IsWalkable(here + new Vector3(push.X, 0, push.Y))) return Vector2.Zero;
-        return push;
+        if (nav.IsBaked && !nav.IsWalkableAt(x + px, z + pz)) return Vector2.Zero;
+        return new Vector2(px, pz);
     }
 
     // Moves along the corners by a distance, the next corner being leg away; returns where it ends
@@ -271,11 +347,11 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         var p = new Vector2(here.X, here.Z);
         var dir = Vector2.Zero;
         bool first = true;
-        while (next < corners.Count)
+        while (next < cornerCount)
         {
             var c = ahead;
-            var seg = new Vector2(c.X, c.Z) - p;
-            float len = first ? leg : seg.Length();
+            var seg = new Vector2(c.X - p.X, c.Z - p.Y);
+            float len = first ? leg : MathF.Sqrt(seg.X * seg.X + seg.Y * seg.Y);
             first = false;
             if (len > 1e-6f) dir = seg / len;
             if (len <= distance)
@@ -283,7 +359,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
                 p = new Vector2(c.X, c.Z);
                 distance -= len;
                 next++;
-                if (next < corners.Count)
+                if (next < cornerCount)
                 {
                     ahead = corners[next];
                     tail = MathF.Max(0f, tail - Flat(ahead - c).Length());
@@ -322,7 +398,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
         float half = delta + 180f;
         if (!(half >= 0f && half < 360f)) delta -= 360f * MathF.Floor(half / 360f);
         if (MathF.Abs(delta) < 1e-4f && facedUpright) return;
-        float turn = MathF.Max(AngularSpeed, 0f) * dt;
+        float turn = turnRate * dt;
         float yaw = current + Math.Clamp(delta, -turn, turn);
         t.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * Rotations.Deg2Rad, 0, 0);
     }
@@ -343,7 +419,7 @@ public sealed class NavAgent : Behaviour, IIndexedItem
     {
         walking = false;
         arrived = true;
-        next = corners.Count;
+        next = cornerCount;
         speed = 0;
         Velocity = Vector3.Zero;
     }

@@ -250,10 +250,12 @@ public sealed partial class NavGrid
     }
 
     /// <summary>True when the point lies on a walkable cell.</summary>
-    public bool IsWalkable(Vector3 p)
+    public bool IsWalkable(Vector3 p) => IsBaked && IsWalkableAt(p.X, p.Z);
+
+    /// <summary>True when the point (x, z) on the floor lies on a walkable cell of the baked grid.</summary>
+    internal bool IsWalkableAt(float px, float pz)
     {
-        if (!IsBaked) return false;
-        int x = (int)MathF.Floor((p.X - originX) / CellSize), z = (int)MathF.Floor((p.Z - originZ) / CellSize);
+        int x = (int)MathF.Floor((px - originX) / CellSize), z = (int)MathF.Floor((pz - originZ) / CellSize);
         // From the packed rows: walkers ask every frame, and the bits stay in cache where the flags would not.
         return (uint)x < (uint)Width && (uint)z < (uint)Depth && (rowBits[z * rowWords + (x >> 6)] & (1UL << (x & 63))) != 0;
     }
