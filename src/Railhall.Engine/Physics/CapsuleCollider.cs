@@ -7,24 +7,32 @@ public class CapsuleCollider : Collider
 {
     private float radius = 0.5f;
     private float height = 2f;
+    // The world radius and half segment follow from the sizes and the scale alone: a walker that
+    // only moved keeps them.
+    private float worldRadius, worldHalf;
+    private bool sized;
 
     public float Radius
     {
         get => radius;
-        set { radius = value; MarkShapeDirty(); }
+        set { radius = value; sized = false; MarkShapeDirty(); }
     }
 
     public float Height
     {
         get => height;
-        set { height = value; MarkShapeDirty(); }
+        set { height = value; sized = false; MarkShapeDirty(); }
     }
 
     internal override void Reshape(Transform t, in Matrix4x4 m)
     {
-        var s = Scale(t, in m);
-        float r = radius * MathF.Max(s.X, s.Z);
-        float half = MathF.Max(height * s.Y * 0.5f - r, 0f);
+        if (!KeptScale(t, in m, out var s) || !sized)
+        {
+            worldRadius = radius * MathF.Max(s.X, s.Z);
+            worldHalf = MathF.Max(height * s.Y * 0.5f - worldRadius, 0f);
+            sized = true;
+        }
+        float r = worldRadius, half = worldHalf;
         var c = Vector3.Transform(Center, m);
         float y0 = c.Y - half, y1 = c.Y + half;
         Shape = new WorldShape { Kind = ShapeKind.Capsule, Center = c, Radius = r, Y0 = y0, Y1 = y1 };

@@ -121,6 +121,13 @@ public abstract class Collider : Behaviour, IIndexedItem
     /// </summary>
     internal Vector3 Scale(Transform t, in Matrix4x4 m)
     {
+        KeptScale(t, in m, out var s);
+        return s;
+    }
+
+    /// <summary>As <see cref="Scale"/>; true when it is the same scale as last time, so what follows from it alone holds too.</summary>
+    internal bool KeptScale(Transform t, in Matrix4x4 m, out Vector3 s)
+    {
         var q = t.Rotation;
         ref var rows = ref Unsafe.As<Matrix4x4, Vector128<int>>(ref Unsafe.AsRef(in m));
         var r0 = rows;
@@ -128,14 +135,18 @@ public abstract class Collider : Behaviour, IIndexedItem
         var r2 = Unsafe.Add(ref rows, 2);
         var rq = Unsafe.As<Quaternion, Vector128<int>>(ref q);
         // Bit for bit: the same inputs give the same scale.
-        if (scaleKnown && r0 == scaleRows0 && r1 == scaleRows1 && r2 == scaleRows2 && rq == scaleRotation) return scale;
-        scale = AbsScale(t);
+        if (scaleKnown && r0 == scaleRows0 && r1 == scaleRows1 && r2 == scaleRows2 && rq == scaleRotation)
+        {
+            s = scale;
+            return true;
+        }
+        s = scale = AbsScale(t);
         scaleRows0 = r0;
         scaleRows1 = r1;
         scaleRows2 = r2;
         scaleRotation = rq;
         scaleKnown = true;
-        return scale;
+        return false;
     }
 
     public bool Overlaps(Collider other)

@@ -164,6 +164,62 @@ internal sealed class MovingColliders
     public void Overlapping(IdBuffer firsts, IdBuffer seconds)
     {
         Sort();
+        if (Upright()) Sweep<ReachAndZ>(firsts, seconds);
+        else Sweep<AllSix>(firsts, seconds);
+    }
+
+    // Whether every least x and y is no greater than its greatest, every greatest x is finite, and
+    // every y range shares a height with every other: then of two entries in order the later always
+    // reaches back past the earlier's least x and their heights meet, so only the other three
+    // comparisons decide, and no walk runs past the guards. Walkers on one floor always are.
+    private bool Upright()
+    {
+        int n = Count;
+        ref float mnx = ref minX[0], mxx = ref maxX[0], mny = ref minY[0], mxy = ref maxY[0];
+        var ordered = Vector256<float>.AllBitsSet.AsInt32();
+        var infinity = Vector256.Create(float.PositiveInfinity);
+        var lowest = infinity;
+        var highest = Vector256.Create(float.NegativeInfinity);
+        int i = 0;
+        for (; i + Lanes <= n; i += Lanes)
+        {
+            var y0 = Vector256.LoadUnsafe(ref mny, (nuint)i);
+            var y1 = Vector256.LoadUnsafe(ref mxy, (nuint)i);
+            // A value that is no number fails either comparison, so none is ever taken into the extremes.
+            var x1 = Vector256.LoadUnsafe(ref mxx, (nuint)i);
+            ordered &= (Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnx, (nuint)i), x1)
+                & Vector256.LessThan(x1, infinity)
+                & Vector256.LessThanOrEqual(y0, y1)).AsInt32();
+            // With no value that is no number, the sign of a zero the only thing the native forms may differ in, which no comparison sees.
+            highest = Vector256.MaxNative(highest, y0);
+            lowest = Vector256.MinNative(lowest, y1);
+        }
+        if (ordered.ExtractMostSignificantBits() != (1u << Lanes) - 1) return false;
+        float top = float.NegativeInfinity, bottom = float.PositiveInfinity;
+        for (int lane = 0; lane < Lanes; lane++)
+        {
+            top = MathF.Max(top, highest.GetElement(lane));
+            bottom = MathF.Min(bottom, lowest.GetElement(lane));
+        }
+        for (; i < n; i++)
+        {
+            float y0 = Unsafe.Add(ref mny, i), y1 = Unsafe.Add(ref mxy, i);
+            float x1 = Unsafe.Add(ref mxx, i);
+            if (!(Unsafe.Add(ref mnx, i) <= x1) || !(x1 < float.PositiveInfinity) || !(y0 <= y1)) return false;
+            top = MathF.Max(top, y0);
+            bottom = MathF.Min(bottom, y1);
+        }
+        return top <= bottom;
+    }
+
+    // What a sweep compares: all of Bounds.Intersects, or only the reach and the z range when Upright holds.
+    private struct AllSix;
+
+    private struct ReachAndZ;
+
+    private void Sweep<T>(IdBuffer firsts, IdBuffer seconds) where T : struct
+    {
+        bool every = typeof(T) == typeof(AllSix);
         int n = Count;
         int count = firsts.Count;
         var one = firsts.Items;
@@ -188,7 +244,7 @@ internal sealed class MovingColliders
                 i--;
                 continue;
             }
-            // The six comparisons of Bounds.Intersects, eight neighbours at once.
+            // The comparisons of Bounds.Intersects, eight neighbours at once.
             float farthest = Unsafe.Add(ref mxx, i);
             var reach = Vector256.Create(farthest);
             var x0 = Vector256.Create(Unsafe.Add(ref mnx, i));
@@ -204,11 +260,12 @@ internal sealed class MovingColliders
                 var starts = Vector256.LoadUnsafe(ref mnx, j);
                 var inReach = Vector256.LessThanOrEqual(starts, reach);
                 var meet = inReach
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, j), x0)
-                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, j), y1)
-                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, j), y0)
                     & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mnz, j), z1)
                     & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxz, j), z0);
+                if (every)
+                    meet &= Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxx, j), x0)
+                        & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, j), y1)
+                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, j), y0);
                 uint bits = meet.ExtractMostSignificantBits();
                 if (Avx2.IsSupported)
                 {

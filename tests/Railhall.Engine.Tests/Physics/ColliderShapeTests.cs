@@ -5,7 +5,7 @@ using Railhall.Engine;
 namespace Railhall.Engine.Tests;
 
 /// <summary>
-/// A collider that moved and turned, keeping what it worked out before, has to the last bit the shape
+/// A collider that moved, turned and was resized, keeping what it worked out before, has to the last bit the shape
 /// and bounds of one made where it now stands, and its bounds are always its shape's.
 /// </summary>
 public class ColliderShapeTests
@@ -37,6 +37,7 @@ public class ColliderShapeTests
             parent.Transform.Position = new Vector3(3.3f, 0.2f, -7.9f);
         }
         var mover = Make(t, kind, parent.Transform);
+        float wide = 1, tall = 1;
         for (int i = 0; i < 300; i++)
         {
             var tr = mover.Transform;
@@ -49,9 +50,13 @@ public class ColliderShapeTests
                 s[i / 11 % 3] = 1 + Next(rng, 0.5f);
                 tr.LocalScale = s;
             }
+            // Now and then the collider itself is made larger or smaller, with its scale left alone.
+            if (i % 13 == 5) Resize(mover, wide = 1 + Next(rng, 0.4f), null);
+            if (i % 17 == 3) Resize(mover, null, tall = 1 + Next(rng, 0.4f));
             var moved = mover.Bounds;
 
             var fresh = Make(t, kind, parent.Transform);
+            Resize(fresh, wide, tall);
             fresh.Transform.LocalPosition = tr.LocalPosition;
             fresh.Transform.LocalRotation = tr.LocalRotation;
             fresh.Transform.LocalScale = tr.LocalScale;
@@ -87,6 +92,28 @@ public class ColliderShapeTests
                 return capsule;
             default:
                 return go.AddComponent<CharacterController>();
+        }
+    }
+
+    // Sizes across or up as factors of those it was made with, each set on its own.
+    private static void Resize(Collider c, float? wide, float? tall)
+    {
+        switch (c)
+        {
+            case BoxCollider box:
+                var size = box.Size;
+                if (wide is { } w) size = size with { X = 1.1f * w, Z = 0.7f * w };
+                if (tall is { } h) size = size with { Y = 2.3f * h };
+                box.Size = size;
+                break;
+            case SphereCollider sphere:
+                if (wide is { } r) sphere.Radius = 0.35f * r;
+                break;
+            case CapsuleCollider capsule:
+                bool controller = capsule is CharacterController;
+                if (wide is { } cw) capsule.Radius = (controller ? 0.5f : 0.28f) * cw;
+                if (tall is { } ch) capsule.Height = (controller ? 2f : 1.8f) * ch;
+                break;
         }
     }
 

@@ -9,17 +9,21 @@ namespace Railhall.Engine.Tests;
 /// </summary>
 public class MovingCollidersTests
 {
+    // Odd ones: bounds up off the floor or with a least x that is no number, which the sweep has to
+    // compare in full; without them every height meets and it compares less.
     [Theory]
-    [InlineData(1, 5)]
-    [InlineData(2, 40)]
-    [InlineData(3, 153)]
-    [InlineData(4, 300)]
-    public void Sweep_and_queries_find_exactly_the_bounds_that_meet(int seed, int crowd)
+    [InlineData(1, 5, true)]
+    [InlineData(2, 40, true)]
+    [InlineData(3, 153, true)]
+    [InlineData(4, 300, true)]
+    [InlineData(5, 40, false)]
+    [InlineData(6, 153, false)]
+    public void Sweep_and_queries_find_exactly_the_bounds_that_meet(int seed, int crowd, bool oddOnes)
     {
         var rng = new Random(seed);
         var list = new MovingColliders();
         var filed = new Dictionary<int, Bounds>();
-        for (int id = 0; id < crowd; id++) Add(list, filed, id, Walker(rng));
+        for (int id = 0; id < crowd; id++) Add(list, filed, id, Walker(rng, oddOnes));
         var firsts = new IdBuffer();
         var seconds = new IdBuffer();
         var found = new IdBuffer();
@@ -33,14 +37,14 @@ public class MovingCollidersTests
                 bool here = filed.TryGetValue(id, out var b);
                 if (!here)
                 {
-                    if (roll < 0.3) Add(list, filed, id, Walker(rng));
+                    if (roll < 0.3) Add(list, filed, id, Walker(rng, oddOnes));
                 }
                 else if (roll < 0.02)
                 {
                     list.Remove(id);
                     filed.Remove(id);
                 }
-                else if (roll < 0.05) Move(list, filed, id, Walker(rng));
+                else if (roll < 0.05) Move(list, filed, id, Walker(rng, oddOnes));
                 else if (roll < 0.6)
                 {
                     // A shuffle, on a coarse step so that least x often tie.
@@ -65,7 +69,7 @@ public class MovingCollidersTests
 
             for (int q = 0; q < 8; q++)
             {
-                var area = q == 0 ? Train(rng) : Walker(rng);
+                var area = q == 0 ? Train(rng) : Walker(rng, true);
                 int self = q % 2 == 0 ? -1 : rng.Next(crowd);
                 found.Count = 0;
                 list.Query(area, self, stamps, ++stamp, found);
@@ -94,12 +98,13 @@ public class MovingCollidersTests
     private static float Coarse(Random rng, float reach) => MathF.Round((float)(rng.NextDouble() * 2 - 1) * reach * 8) / 8;
 
     // Mostly walkers crowded in a hall, now and then a long one (a train) or one whose least x is no number.
-    private static Bounds Walker(Random rng)
+    private static Bounds Walker(Random rng, bool oddOnes)
     {
         double kind = rng.NextDouble();
         if (kind < 0.03) return Train(rng);
         var at = new Vector3(Coarse(rng, 12), 0, Coarse(rng, 4));
         var b = new Bounds(at - new Vector3(0.28f, 0, 0.28f), at + new Vector3(0.28f, 1.8f, 0.28f));
+        if (!oddOnes) return b;
         if (kind < 0.05) return b with { Min = b.Min with { X = float.NaN } };
         if (kind < 0.08) return b with { Min = b.Min with { Y = 3 }, Max = b.Max with { Y = 5 } };
         return b;
