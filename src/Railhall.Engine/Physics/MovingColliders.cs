@@ -267,6 +267,8 @@ internal sealed class MovingColliders
                         & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref mny, j), y1)
                         & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref mxy, j), y0);
                 uint bits = meet.ExtractMostSignificantBits();
+                // Only bounds reaching to infinity along x walk into the guards: the lanes past the last entry are none.
+                if (every && j + Lanes > (nuint)n) bits &= (1u << (n - (int)j)) - 1;
                 if (Avx2.IsSupported)
                 {
                     // The lanes that meet packed to the front and stored whole, the rest written over
@@ -284,7 +286,7 @@ internal sealed class MovingColliders
                     bits &= bits - 1;
                 }
                 // On only while the next block starts in reach: a walk seldom ends exactly at a block's end.
-                if (!(Unsafe.Add(ref mnx, j + Lanes) <= farthest)) break;
+                if (!(Unsafe.Add(ref mnx, j + Lanes) <= farthest) || (every && j + Lanes >= (nuint)n)) break;
             }
         }
         firsts.Count = seconds.Count = count;

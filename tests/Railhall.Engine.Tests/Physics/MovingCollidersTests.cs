@@ -9,7 +9,7 @@ namespace Railhall.Engine.Tests;
 /// </summary>
 public class MovingCollidersTests
 {
-    // Odd ones: bounds up off the floor or with a least x that is no number, which the sweep has to
+    // Odd ones: bounds up off the floor, reaching to infinity or with a least x that is no number, which the sweep has to
     // compare in full; without them every height meets and it compares less.
     [Theory]
     [InlineData(1, 5, true)]
@@ -97,7 +97,8 @@ public class MovingCollidersTests
 
     private static float Coarse(Random rng, float reach) => MathF.Round((float)(rng.NextDouble() * 2 - 1) * reach * 8) / 8;
 
-    // Mostly walkers crowded in a hall, now and then a long one (a train) or one whose least x is no number.
+    // Mostly walkers crowded in a hall, now and then a long one (a train), one whose least x is no
+    // number, one up off the floor or one reaching to infinity along x.
     private static Bounds Walker(Random rng, bool oddOnes)
     {
         double kind = rng.NextDouble();
@@ -107,6 +108,8 @@ public class MovingCollidersTests
         if (!oddOnes) return b;
         if (kind < 0.05) return b with { Min = b.Min with { X = float.NaN } };
         if (kind < 0.08) return b with { Min = b.Min with { Y = 3 }, Max = b.Max with { Y = 5 } };
+        // Thrown off to no end: it reaches every entry after it, and its walk must still stop at the last.
+        if (kind < 0.09) return b with { Max = b.Max with { X = float.PositiveInfinity } };
         return b;
     }
 
