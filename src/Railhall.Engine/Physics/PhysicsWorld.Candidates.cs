@@ -22,7 +22,6 @@ public sealed partial class PhysicsWorld
     // keeps the settled epoch its copies were made at, plus one.
     private const float NearbyMargin = 0.5f;
     private NearbyRow[] nearby = new NearbyRow[64];
-    private StepRow[] rows = new StepRow[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
@@ -162,12 +161,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // The step at which filing last took each collider again; the quiet marks keep their own copy.
-    private struct StepRow
-    {
-        public int Changed;
-    }
-
     // A body's copies of the settled colliders near, how many and the area they were found for.
     private struct NearbyRow
     {
@@ -177,7 +170,7 @@ public sealed partial class PhysicsWorld
     }
 
     // What every meeting and body asks of a collider, two to a cache line: steps at which it was
-    // filed again (as in its row), met one that was, and was found quiet; the epoch of its settled
+    // filed again, met one that was, and was found quiet; the epoch of its settled
     // copies; its slot if on a body (int.MaxValue if not), the first meeting it owns and the step
     // that holds for; whether its last run was whole.
     private struct QuietMark
