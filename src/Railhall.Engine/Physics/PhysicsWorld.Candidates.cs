@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
 
@@ -109,20 +111,25 @@ public sealed partial class PhysicsWorld
         var second = meetB.Items;
         int now = stepStamp;
         // One pass tells who met a changed collider and who owns each meeting: the earlier body
-        // (kept first), none for two colliders on no body.
+        // (kept first), none for two colliders on no body. In a crowd both are a coin toss, so they
+        // are worked out without branches. No mark holds a later step than this one: the later of
+        // two is this one only if either is. Ranks are slots or int.MaxValue: their difference fits.
+        ref int one = ref MemoryMarshal.GetArrayDataReference(first);
+        ref int two = ref MemoryMarshal.GetArrayDataReference(second);
+        ref var mark = ref MemoryMarshal.GetArrayDataReference(marks);
         for (int k = 0; k < n; k++)
         {
-            int u = first[k], v = second[k];
-            ref var mu = ref marks[u];
-            ref var mv = ref marks[v];
-            if (mu.Changed == now) mv.Touched = now;
-            if (mv.Changed == now) mu.Touched = now;
-            if (mv.Rank < mu.Rank)
-            {
-                first[k] = v;
-                second[k] = u;
-            }
-            else if (mu.Rank == mv.Rank) first[k] = -1;
+            ref int fk = ref Unsafe.Add(ref one, k);
+            ref int sk = ref Unsafe.Add(ref two, k);
+            int u = fk, v = sk;
+            ref var mu = ref Unsafe.Add(ref mark, u);
+            ref var mv = ref Unsafe.Add(ref mark, v);
+            mv.Touched = Later(mv.Touched, mu.Changed);
+            mu.Touched = Later(mu.Touched, mv.Changed);
+            int ru = mu.Rank, rv = mv.Rank;
+            int swap = (u ^ v) & ((rv - ru) >> 31);
+            fk = (u ^ swap) | (((ru ^ rv) - 1) >> 31);
+            sk = v ^ swap;
         }
         if (!disturbed) FindQuiet();
         for (int k = 0; k < n; k++)
@@ -136,6 +143,13 @@ public sealed partial class PhysicsWorld
             row.Owned = k;
             row.OwnedStep = now;
         }
+    }
+
+    // The greater of two steps, for marks that are never negative.
+    private static int Later(int a, int b)
+    {
+        int d = a - b;
+        return a - (d & (d >> 31));
     }
 
     // Marks the bodies whose pairs cannot differ from last step's: it did not change nor meet one
