@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
 
@@ -22,7 +24,6 @@ public sealed partial class PhysicsWorld
     // keeps the settled epoch its copies were made at, plus one.
     private const float NearbyMargin = 0.5f;
     private NearbyRow[] nearby = new NearbyRow[64];
-    private StepRow[] rows = new StepRow[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
     // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
     // but moves happened since the last step (no collider left, no body or trigger flag changed,
@@ -110,20 +111,25 @@ public sealed partial class PhysicsWorld
         var second = meetB.Items;
         int now = stepStamp;
         // One pass tells who met a changed collider and who owns each meeting: the earlier body
-        // (kept first), none for two colliders on no body.
+        // (kept first), none for two colliders on no body. In a crowd both are a coin toss, so they
+        // are worked out without branches. No mark holds a later step than this one: the later of
+        // two is this one only if either is. Ranks are slots or int.MaxValue: their difference fits.
+        ref int one = ref MemoryMarshal.GetArrayDataReference(first);
+        ref int two = ref MemoryMarshal.GetArrayDataReference(second);
+        ref var mark = ref MemoryMarshal.GetArrayDataReference(marks);
         for (int k = 0; k < n; k++)
         {
-            int u = first[k], v = second[k];
-            ref var mu = ref marks[u];
-            ref var mv = ref marks[v];
-            if (mu.Changed == now) mv.Touched = now;
-            if (mv.Changed == now) mu.Touched = now;
-            if (mv.Rank < mu.Rank)
-            {
-                first[k] = v;
-                second[k] = u;
-            }
-            else if (mu.Rank == mv.Rank) first[k] = -1;
+            ref int fk = ref Unsafe.Add(ref one, k);
+            ref int sk = ref Unsafe.Add(ref two, k);
+            int u = fk, v = sk;
+            ref var mu = ref Unsafe.Add(ref mark, u);
+            ref var mv = ref Unsafe.Add(ref mark, v);
+            mv.Touched = Later(mv.Touched, mu.Changed);
+            mu.Touched = Later(mu.Touched, mv.Changed);
+            int ru = mu.Rank, rv = mv.Rank;
+            int swap = (u ^ v) & ((rv - ru) >> 31);
+            fk = (u ^ swap) | (((ru ^ rv) - 1) >> 31);
+            sk = v ^ swap;
         }
         if (!disturbed) FindQuiet();
         for (int k = 0; k < n; k++)
@@ -137,6 +143,13 @@ public sealed partial class PhysicsWorld
             row.Owned = k;
             row.OwnedStep = now;
         }
+    }
+
+    // The greater of two steps, for marks that are never negative.
+    private static int Later(int a, int b)
+    {
+        int d = a - b;
+        return a - (d & (d >> 31));
     }
 
     // Marks the bodies whose pairs cannot differ from last step's: it did not change nor meet one
@@ -162,12 +175,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // The step at which filing last took each collider again; the quiet marks keep their own copy.
-    private struct StepRow
-    {
-        public int Changed;
-    }
-
     // A body's copies of the settled colliders near, how many and the area they were found for.
     private struct NearbyRow
     {
@@ -177,7 +184,7 @@ public sealed partial class PhysicsWorld
     }
 
     // What every meeting and body asks of a collider, two to a cache line: steps at which it was
-    // filed again (as in its row), met one that was, and was found quiet; the epoch of its settled
+    // filed again, met one that was, and was found quiet; the epoch of its settled
     // copies; its slot if on a body (int.MaxValue if not), the first meeting it owns and the step
     // that holds for; whether its last run was whole.
     private struct QuietMark

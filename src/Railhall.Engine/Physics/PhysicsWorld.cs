@@ -64,7 +64,6 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref byId, id * 2);
             Array.Resize(ref serials, id * 2);
             Array.Resize(ref stamps, id * 2);
-            Array.Resize(ref rows, id * 2);
             Array.Resize(ref marks, id * 2);
             Array.Resize(ref nearby, id * 2);
             Array.Resize(ref runStart, id * 2);
@@ -74,7 +73,6 @@ public sealed partial class PhysicsWorld
         c.Id = id;
         byId[id] = c;
         serials[id] = c.Serial;
-        rows[id] = default;
         marks[id] = new QuietMark { Rank = int.MaxValue };
         // Most colliders never move: a new one is filed as settled at its first step, unless it changed by then.
         state[id] = new ColliderState
@@ -219,7 +217,7 @@ public sealed partial class PhysicsWorld
     internal void Step()
     {
         stepStamp++;
-        // Filing marks the changed in their rows; the quiet bodies are told apart without reading those.
+        // The changed are marked where telling the quiet bodies apart reads them.
         for (int i = 0; i < changed.Count; i++)
             if (changed[i].Queued) marks[changed[i].Id].Changed = stepStamp;
         FileChanged();
@@ -272,7 +270,6 @@ public sealed partial class PhysicsWorld
             if (i + 1 < changed.Count && changed[i + 1] is { Queued: true } ahead) ahead.WorkOutMatrix();
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
-            rows[c.Id].Changed = stepStamp;
             c.Refresh();
             ref var s = ref state[c.Id];
             bool wasSettled = c.Filed == Filing.Settled;
