@@ -81,7 +81,7 @@ internal sealed class AgentSeparation
         {
             var b = agents[i];
             bool walking = b.IsWalking;
-            var p = walking ? b.PathPosition : b.Transform.Position;
+            var p = walking ? b.PathPosition : b.Position;
             Unsafe.Add(ref atAt, i) = new Vector2(p.X, p.Z);
             Unsafe.Add(ref xAt, i) = p.X;
             float sep = b.Separation;
