@@ -70,83 +70,85 @@ internal sealed class AgentSeparation
         // No pair needs more room than the widest walker and the widest neighbour together, so the
         // sweep can stop there rather than at the cap.
         float widestWalker = 0f, widestReach = 0f;
-        // Every array holds at least n (they grow together above).
-        ref var atAt = ref MemoryMarshal.GetArrayDataReference(at);
-        ref var xAt = ref MemoryMarshal.GetArrayDataReference(xs);
-        ref var sepAt = ref MemoryMarshal.GetArrayDataReference(separation);
-        ref var reachAt = ref MemoryMarshal.GetArrayDataReference(reach);
-        ref var pushedAt = ref MemoryMarshal.GetArrayDataReference(pushed);
-        ref var shareAt = ref MemoryMarshal.GetArrayDataReference(share);
-        for (int i = 0; i < n; i++)
+        ref var sx = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sortedX), Lanes);
+        ref var sz = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sortedZ), Lanes);
+        ref var sReach = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sortedReach), Lanes);
+        ref var sShare = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sortedShare), Lanes);
+        ref var slot = ref MemoryMarshal.GetArrayDataReference(order);
+        if (sorted != n)
         {
-            var b = agents[i];
-            bool walking = b.IsWalking;
-            var p = walking ? b.PathPosition : b.Transform.Position;
-            Unsafe.Add(ref atAt, i) = new Vector2(p.X, p.Z);
-            Unsafe.Add(ref xAt, i) = p.X;
-            float sep = b.Separation;
-            Unsafe.Add(ref sepAt, i) = sep;
-            float r = b.Reach;
-            Unsafe.Add(ref reachAt, i) = r;
-            bool push = walking && sep > 0f;
-            Unsafe.Add(ref pushedAt, i) = push;
-            Unsafe.Add(ref shareAt, i) = push ? 0.5f : 1f;
-            widestReach = MathF.Max(widestReach, r);
-            if (push) widestWalker = MathF.Max(widestWalker, sep);
+            Gather(agents, n, ref widestWalker, ref widestReach);
+            Reorder(n);
+            // Into the new order; the sort below then finds it sorted.
+            ref var atAt = ref MemoryMarshal.GetArrayDataReference(at);
+            for (int t = 0; t < n; t++)
+            {
+                int j = Unsafe.Add(ref slot, t);
+                var q = Unsafe.Add(ref atAt, j);
+                Unsafe.Add(ref sx, t) = q.X;
+                Unsafe.Add(ref sz, t) = q.Y;
+                Unsafe.Add(ref sReach, t) = reach[j];
+                Unsafe.Add(ref sShare, t) = share[j];
+            }
+        }
+        else
+        {
+            // The same agents as last frame: read them in last frame's order, straight into the
+            // sorted rows, so no second pass lines them up.
+            ref var sepAt = ref MemoryMarshal.GetArrayDataReference(separation);
+            ref var reachAt = ref MemoryMarshal.GetArrayDataReference(reach);
+            ref var pushedAt = ref MemoryMarshal.GetArrayDataReference(pushed);
+            ref var shareAt = ref MemoryMarshal.GetArrayDataReference(share);
+            for (int t = 0; t < n; t++)
+            {
+                int i = Unsafe.Add(ref slot, t);
+                var b = agents[i];
+                bool walking = b.IsWalking;
+                var p = walking ? b.PathPosition : b.Position;
+                Unsafe.Add(ref sx, t) = p.X;
+                Unsafe.Add(ref sz, t) = p.Z;
+                float sep = b.Separation;
+                Unsafe.Add(ref sepAt, i) = sep;
+                float r = b.Reach;
+                Unsafe.Add(ref reachAt, i) = r;
+                Unsafe.Add(ref sReach, t) = r;
+                bool push = walking && sep > 0f;
+                Unsafe.Add(ref pushedAt, i) = push;
+                float give = push ? 0.5f : 1f;
+                Unsafe.Add(ref shareAt, i) = give;
+                Unsafe.Add(ref sShare, t) = give;
+                widestReach = MathF.Max(widestReach, r);
+                if (push) widestWalker = MathF.Max(widestWalker, sep);
+            }
         }
         float reachAll = MathF.Min(MaxRoom, (widestWalker + widestReach) * 0.5f);
-        // Last frame's order, while the same agents walk: it is nearly sorted already. When their number
-        // changes, the stable order by x of the agents' own order; the first time merged, as an
-        // insertion sort of an unsorted list is quadratic.
-        if (sorted < 0)
-        {
-            for (int i = 0; i < n; i++) order[i] = i;
-            MergeSort(n);
-            sorted = n;
-        }
-        else if (sorted != n)
-        {
-            // The same order, from last frame's: drop the slots gone, add the new, and sort on x and
-            // then slot, which is what the stable sort from the agents' own order gives.
-            int m = 0;
-            for (int t = 0; t < sorted; t++)
-                if (order[t] < n) order[m++] = order[t];
-            for (int i = sorted; i < n; i++) order[m++] = i;
-            for (int t = 1; t < n; t++)
-            {
-                int k = order[t];
-                float x = xs[k];
-                int u = t - 1;
-                while (u >= 0 && (xs[order[u]] > x || (xs[order[u]] == x && order[u] > k)))
-                {
-                    order[u + 1] = order[u];
-                    u--;
-                }
-                order[u + 1] = k;
-            }
-            sorted = n;
-        }
         // Sorted along x, so each walker looks only at those within reach; the order barely changes
-        // from frame to frame, and an insertion sort of a nearly sorted list is quick. The x go along
-        // in sortedX, so the sort compares them without looking each up through the order.
-        ref var sx = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(sortedX), Lanes);
-        ref var slot = ref MemoryMarshal.GetArrayDataReference(order);
-        for (int t = 0; t < n; t++) Unsafe.Add(ref sx, t) = Unsafe.Add(ref xAt, Unsafe.Add(ref slot, t));
+        // from frame to frame, and an insertion sort of a nearly sorted list is quick. What the sweep
+        // reads goes along with the order, so nothing is looked up through it afterwards.
         for (int i = 1; i < n; i++)
         {
-            int k = Unsafe.Add(ref slot, i);
             float x = Unsafe.Add(ref sx, i);
             int j = i - 1;
-            while (j >= 0 && Unsafe.Add(ref sx, j) > x)
+            if (!(Unsafe.Add(ref sx, j) > x)) continue;
+            int k = Unsafe.Add(ref slot, i);
+            float z = Unsafe.Add(ref sz, i), r = Unsafe.Add(ref sReach, i), g = Unsafe.Add(ref sShare, i);
+            do
             {
                 Unsafe.Add(ref slot, j + 1) = Unsafe.Add(ref slot, j);
                 Unsafe.Add(ref sx, j + 1) = Unsafe.Add(ref sx, j);
+                Unsafe.Add(ref sz, j + 1) = Unsafe.Add(ref sz, j);
+                Unsafe.Add(ref sReach, j + 1) = Unsafe.Add(ref sReach, j);
+                Unsafe.Add(ref sShare, j + 1) = Unsafe.Add(ref sShare, j);
                 j--;
             }
+            while (j >= 0 && Unsafe.Add(ref sx, j) > x);
             Unsafe.Add(ref slot, j + 1) = k;
             Unsafe.Add(ref sx, j + 1) = x;
+            Unsafe.Add(ref sz, j + 1) = z;
+            Unsafe.Add(ref sReach, j + 1) = r;
+            Unsafe.Add(ref sShare, j + 1) = g;
         }
-        LineUp(n);
+        Wall(n);
         for (int s = 0; s < n; s++)
         {
             int i = order[s];
@@ -224,16 +226,70 @@ internal sealed class AgentSeparation
         return true;
     }
 
-    private void LineUp(int n)
+    // Each agent by its slot in the list, for a new order to be worked out from.
+    private void Gather(IndexedList<NavAgent> agents, int n, ref float widestWalker, ref float widestReach)
     {
-        // sortedX is already in place from the sort.
-        for (int t = 0; t < n; t++)
+        // Every array holds at least n (they grow together).
+        ref var atAt = ref MemoryMarshal.GetArrayDataReference(at);
+        ref var xAt = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref var sepAt = ref MemoryMarshal.GetArrayDataReference(separation);
+        ref var reachAt = ref MemoryMarshal.GetArrayDataReference(reach);
+        ref var pushedAt = ref MemoryMarshal.GetArrayDataReference(pushed);
+        ref var shareAt = ref MemoryMarshal.GetArrayDataReference(share);
+        for (int i = 0; i < n; i++)
         {
-            int j = order[t];
-            sortedZ[Lanes + t] = at[j].Y;
-            sortedReach[Lanes + t] = reach[j];
-            sortedShare[Lanes + t] = share[j];
+            var b = agents[i];
+            bool walking = b.IsWalking;
+            var p = walking ? b.PathPosition : b.Position;
+            Unsafe.Add(ref atAt, i) = new Vector2(p.X, p.Z);
+            Unsafe.Add(ref xAt, i) = p.X;
+            float sep = b.Separation;
+            Unsafe.Add(ref sepAt, i) = sep;
+            float r = b.Reach;
+            Unsafe.Add(ref reachAt, i) = r;
+            bool push = walking && sep > 0f;
+            Unsafe.Add(ref pushedAt, i) = push;
+            Unsafe.Add(ref shareAt, i) = push ? 0.5f : 1f;
+            widestReach = MathF.Max(widestReach, r);
+            if (push) widestWalker = MathF.Max(widestWalker, sep);
         }
+    }
+
+    // When the number of agents changes, the stable order by x of the agents' own order; the first
+    // time merged, as an insertion sort of an unsorted list is quadratic.
+    private void Reorder(int n)
+    {
+        if (sorted < 0)
+        {
+            for (int i = 0; i < n; i++) order[i] = i;
+            MergeSort(n);
+            sorted = n;
+            return;
+        }
+        // The same order, from last frame's: drop the slots gone, add the new, and sort on x and
+        // then slot, which is what the stable sort from the agents' own order gives.
+        int m = 0;
+        for (int t = 0; t < sorted; t++)
+            if (order[t] < n) order[m++] = order[t];
+        for (int i = sorted; i < n; i++) order[m++] = i;
+        for (int t = 1; t < n; t++)
+        {
+            int k = order[t];
+            float x = xs[k];
+            int u = t - 1;
+            while (u >= 0 && (xs[order[u]] > x || (xs[order[u]] == x && order[u] > k)))
+            {
+                order[u + 1] = order[u];
+                u--;
+            }
+            order[u + 1] = k;
+        }
+        sorted = n;
+    }
+
+    // Lanes of agents infinitely far away along x at both ends of the sorted rows.
+    private void Wall(int n)
+    {
         for (int t = 0; t < Lanes; t++)
         {
             sortedX[t] = float.NegativeInfinity;

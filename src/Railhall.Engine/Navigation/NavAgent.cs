@@ -73,6 +73,12 @@ public sealed class NavAgent : Behaviour, IIndexedItem
 
     internal bool IsWalking => walking;
 
+    /// <summary>Whether this frame's step can do anything: a walker, or one with a plan to make.</summary>
+    internal bool NeedsStep => walking || needsPlan;
+
+    /// <summary>Where the agent stands, through the transform held here.</summary>
+    internal Vector3 Position => Body.Position;
+
     private Transform Body => body ??= Transform;
     private NavGrid Nav => grid ??= World.Navigation;
 

@@ -332,6 +332,11 @@ public sealed partial class NavGrid
     {
         float dt = world.Time.DeltaTime;
         separation.Push(agents);
-        for (int i = 0; i < agents.Count; i++) agents[i].Step(dt, separation.PushOf(i));
+        // Standing agents would return from their step at once; the call is skipped instead.
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a.NeedsStep) a.Step(dt, separation.PushOf(i));
+        }
     }
 }
