@@ -451,8 +451,10 @@ internal sealed class Lifecycle
         staleObjects.Add(go.Serial);
         ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
-        foreach (var c in go.Components)
+        var list = go.Components;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c is not Behaviour b)
             {
                 c.EngineDestroy();
