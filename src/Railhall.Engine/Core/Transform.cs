@@ -5,9 +5,11 @@ namespace Railhall.Engine;
 /// <summary>Position, rotation and scale relative to a parent; world values are cached until something above changes.</summary>
 public sealed class Transform : Component
 {
-    // Most transforms are leaves (a figure's parts): the list comes with the first child.
-    private static readonly List<Transform> NoChildren = new();
-    private List<Transform> children = NoChildren;
+    // Most transforms are leaves (a figure's parts): the array comes with the first child, room for two,
+    // as most joints of a figure hold two.
+    private static readonly Transform[] NoChildren = Array.Empty<Transform>();
+    private Transform[] children = NoChildren;
+    private int childCount;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -20,9 +22,15 @@ public sealed class Transform : Component
     private Quaternion worldRotation;
 
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => childCount;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)childCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return children[index];
+    }
+
+    public IReadOnlyList<Transform> Children => new ArraySegment<Transform>(children, 0, childCount);
     public Transform Root => parent is null ? this : parent.Root;
 
     public Vector3 LocalPosition
@@ -132,7 +140,7 @@ public sealed class Transform : Component
             ws = LossyScale;
         }
         var oldParent = parent;
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         if (CollidersBelow > 0)
         {
             oldParent?.CountColliders(-CollidersBelow);
@@ -163,19 +171,32 @@ public sealed class Transform : Component
         World.Lifecycle.RefreshActive(GameObject);
     }
 
-    private void AddChild(Transform child)
+    private void AddChild(Transform child) => InsertChild(childCount, child);
+
+    private void InsertChild(int index, Transform child)
     {
-        if (children == NoChildren) children = new List<Transform>();
-        children.Add(child);
+        if (childCount == children.Length) Array.Resize(ref children, childCount == 0 ? 2 : childCount * 2);
+        Array.Copy(children, index, children, index + 1, childCount - index);
+        children[index] = child;
+        childCount++;
     }
 
-    public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
+    private void RemoveChild(Transform child)
+    {
+        int at = Array.IndexOf(children, child, 0, childCount);
+        if (at < 0) return;
+        childCount--;
+        Array.Copy(children, at + 1, children, at, childCount - at);
+        children[childCount] = null!;
+    }
+
+    public int GetSiblingIndex() => parent is null ? 0 : Array.IndexOf(parent.children, this, 0, parent.childCount);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.RemoveChild(this);
+        parent.InsertChild(Math.Clamp(index, 0, parent.childCount), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -183,8 +204,8 @@ public sealed class Transform : Component
 
     public Transform? Find(string name)
     {
-        foreach (var c in children)
-            if (c.Name == name) return c;
+        for (int i = 0; i < childCount; i++)
+            if (children[i].Name == name) return children[i];
         return null;
     }
 
@@ -216,7 +237,7 @@ public sealed class Transform : Component
     internal void DetachFromParentForDestroy()
     {
         parent?.CountColliders(-CollidersBelow);
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
     }
 
@@ -228,7 +249,7 @@ public sealed class Transform : Component
         dirty = true;
         for (var c = FirstCollider; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
         if (childrenDirty) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < childCount; i++) children[i].MarkDirty();
         childrenDirty = true;
     }
 
