@@ -12,6 +12,9 @@ public sealed class GameObject
     // Behaviours here that override each trigger hook, live or not: the physics calls no object that has none.
     internal int TriggerEnterHooks, TriggerStayHooks, TriggerExitHooks;
     private bool activeSelf = true;
+    // Two short-lived states share a byte: one more would make every object 8 bytes bigger.
+    private const byte QueuedBit = 1, BuildingBit = 2;
+    private byte passing;
 
     internal GameObject(World world, string name)
     {
@@ -77,9 +80,18 @@ public sealed class GameObject
     /// <summary>Active itself and every parent active; cached and kept up to date by the world.</summary>
     public bool ActiveInHierarchy { get; internal set; }
     public bool IsDestroyed { get; internal set; }
-    internal bool DestroyQueued { get; set; }
+    internal bool DestroyQueued
+    {
+        get => (passing & QueuedBit) != 0;
+        set => passing = value ? (byte)(passing | QueuedBit) : (byte)(passing & ~QueuedBit);
+    }
+
     /// <summary>Lifecycle hooks are held back while a template is being built.</summary>
-    internal bool Building { get; set; }
+    internal bool Building
+    {
+        get => (passing & BuildingBit) != 0;
+        set => passing = value ? (byte)(passing | BuildingBit) : (byte)(passing & ~BuildingBit);
+    }
 
     public void SetActive(bool value)
     {
