@@ -236,7 +236,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.CountColliders(-CollidersBelow);
+        if (CollidersBelow > 0) parent?.CountColliders(-CollidersBelow);
         parent?.RemoveChild(this);
         parent = null;
     }
@@ -247,29 +247,40 @@ public sealed class Transform : Component
     {
         if (dirty) return;
         dirty = true;
-        for (var c = FirstCollider; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
+        if (colliders is not null)
+            for (var c = colliders.First; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
         if (childrenDirty) return;
         for (int i = 0; i < childCount; i++) children[i].MarkDirty();
         childrenDirty = true;
     }
 
+    // Only the transforms with colliders on or under them have these: a figure's parts have none.
+    private ColliderLinks? colliders;
+
     /// <summary>Colliders on this object and everything under it, so a tree without any is never searched for them.</summary>
-    internal int CollidersBelow;
+    internal int CollidersBelow => colliders?.Below ?? 0;
 
     internal void CountColliders(int by)
     {
-        for (var t = this; t is not null; t = t.parent) t.CollidersBelow += by;
+        for (var t = this; t is not null; t = t.parent) (t.colliders ??= new ColliderLinks()).Below += by;
     }
 
     /// <summary>The first of the colliders registered on this transform (see <see cref="Collider.NextOnTransform"/>).</summary>
-    internal Collider? FirstCollider;
+    internal Collider? FirstCollider
+    {
+        get => colliders?.First;
+        set => (colliders ??= new ColliderLinks()).First = value;
+    }
 
-    /// <summary>Bumped whenever the world matrix is worked out anew, so caches can tell a moved object from a still one.</summary>
-    internal int WorldVersion;
+    /// <summary>
+    /// Bumped whenever the world matrix is worked out anew, so caches can tell a moved object from a still one.
+    /// Counted from the first time it is asked for: only a change since a reading means anything.
+    /// </summary>
+    internal int WorldVersion => (colliders ??= new ColliderLinks()).WorldVersion;
 
     private void Recalculate()
     {
-        WorldVersion++;
+        if (colliders is not null) colliders.WorldVersion++;
         // Scale, then rotate, then move, written out: the two products it replaces only add zeros.
         var local = Matrix4x4.CreateFromQuaternion(localRotation);
         var s = localScale;
