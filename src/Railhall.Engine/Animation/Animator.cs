@@ -11,6 +11,9 @@ public sealed class Animator : Behaviour
     private AnimatorClocks? clocks;
     private AnimatorClocks.Clock own = new() { Speed = 1f };
 
+    /// <summary>This animator's slot of the animator clocks, which the update pass ticks instead of calling its update.</summary>
+    internal int ClockSlot = -1;
+
     private ref AnimatorClocks.Clock Times => ref clocks is null ? ref own : ref clocks[ClockSlot];
 
     public AnimatorController? Controller
