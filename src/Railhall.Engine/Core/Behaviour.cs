@@ -7,6 +7,8 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
+    /// <summary>Creation sequence number in its world; frame updates run in this order.</summary>
+    internal long Serial;
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;

@@ -86,7 +86,9 @@ internal sealed class Lifecycle
             built.Add(go);
         }
         c.Attach(go);
-        c.Serial = world.NextSequence();
+        // Counted for every component; only behaviours keep theirs, as nothing orders the transforms.
+        long serial = world.NextSequence();
+        if (c is Behaviour withSerial) withSerial.Serial = serial;
         c.EngineAttach();
         go.Components.Add(c);
         if (c is Collider) go.Transform.CountColliders(1);
