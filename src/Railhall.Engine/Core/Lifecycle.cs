@@ -138,7 +138,8 @@ internal sealed class Lifecycle
     private void ActivateComponents(GameObject go)
     {
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        // From 1: the transform, always first, is no behaviour, and a failed type test is the slow one.
+        for (int i = 1; i < list.Count; i++)
         {
             if (!go.ActiveInHierarchy) return; // a hook switched it off again
             if (list[i] is Behaviour b) Activate(b);
@@ -179,7 +180,7 @@ internal sealed class Lifecycle
     private void DeactivateComponents(GameObject go)
     {
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || b.IsDestroyed) continue;
             Disable(b);
@@ -332,7 +333,7 @@ internal sealed class Lifecycle
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed) continue;
             // Each phase only reaches the behaviours that override it: a crowd's stays would call empty hooks.
@@ -376,7 +377,7 @@ internal sealed class Lifecycle
             var go = objects[i];
             if (go.IsDestroyed) continue;
             var components = go.Components;
-            for (int j = 0; j < components.Count; j++)
+            for (int j = 1; j < components.Count; j++)
                 if (components[j] is Behaviour { Live: true, IsDestroyed: false } b) list.Add(b);
         }
         list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
@@ -420,7 +421,7 @@ internal sealed class Lifecycle
     {
         // By index: an OnDisable may add or destroy components.
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
             if (list[i] is Behaviour b && !b.IsDestroyed) Disable(b);
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DisableTree(tr.GetChild(i).GameObject);
@@ -431,7 +432,7 @@ internal sealed class Lifecycle
         // Over the components as they stood before the first hook (those with a hook to call), kept in a stack shared by the whole tree's walk.
         int start = hookComponents.Count;
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
             if (list[i] is Behaviour { Hooks.OnDestroy: true } withHook) hookComponents.Add(withHook);
         int end = hookComponents.Count;
         try
@@ -453,8 +454,11 @@ internal sealed class Lifecycle
         staleObjects.Add(go.Serial);
         ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
+        var tr = go.Transform;
+        tr.EngineDestroy();
+        tr.IsDestroyed = true;
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
             var c = list[i];
             if (c is not Behaviour b)
@@ -463,13 +467,16 @@ internal sealed class Lifecycle
                 c.IsDestroyed = true;
                 continue;
             }
-            world.Routines.StopAll(b);
-            world.Invoker.Cancel(b, null);
+            // Most parts never had a delayed call or a routine: nothing to ask the runners about.
+            if (b.Schedules is not null)
+            {
+                world.Routines.StopAll(b);
+                world.Invoker.Cancel(b, null);
+            }
             b.EngineDestroy();
             b.IsDestroyed = true;
             Refresh(b);
         }
-        var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
     }
 
