@@ -128,8 +128,10 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
-        for (var p = newParent; p is not null; p = p.parent)
-            if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own child");
+        // Only a transform with children can be above the new parent: a figure's parts are built without the walk.
+        if (newParent == this || childCount > 0)
+            for (var p = newParent; p is not null; p = p.parent)
+                if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own child");
 
         Vector3 wp = default, ws = default;
         Quaternion wr = default;

@@ -158,4 +158,35 @@ public class TransformTests
         Assert.Equal(names, parent.Children.Select(c => c.Name));
         Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(parent.ChildCount));
     }
+
+    [Theory]
+    [InlineData("self", true)]
+    [InlineData("child", true)]
+    [InlineData("grandchild", true)]
+    [InlineData("sibling", false)]
+    public void A_transform_cannot_be_put_under_itself_or_anything_below_it(string target, bool refused)
+    {
+        using var t = new TestWorld();
+        var root = t.Create("root").Transform;
+        var node = t.Create("node", root).Transform;
+        var child = t.Create("child", node).Transform;
+        var named = new Dictionary<string, Transform>
+        {
+            ["self"] = node,
+            ["child"] = child,
+            ["grandchild"] = t.Create("grandchild", child).Transform,
+            ["sibling"] = t.Create("sibling", root).Transform,
+        };
+        var under = named[target];
+        if (refused)
+        {
+            Assert.Throws<InvalidOperationException>(() => node.SetParent(under));
+            Assert.Same(root, node.Parent);
+        }
+        else
+        {
+            node.SetParent(under);
+            Assert.Same(under, node.Parent);
+        }
+    }
 }
