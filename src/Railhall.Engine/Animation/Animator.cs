@@ -3,13 +3,17 @@ namespace Railhall.Engine;
 /// <summary>Runs an <see cref="AnimatorController"/>: triggers, floats and bools, the current state and how long it has lasted.</summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    // Made with the first value set: a passenger's animator only ever gets triggers.
+    private Dictionary<string, float>? floats;
+    private Dictionary<string, bool>? bools;
     private AnimatorController? controller;
     private string state = "";
     // The times live in the world's table from attaching until destroyed, and here before and after.
     private AnimatorClocks? clocks;
     private AnimatorClocks.Clock own = new() { Speed = 1f };
+
+    /// <summary>This animator's slot of the animator clocks, which the update pass ticks instead of calling its update.</summary>
+    internal int ClockSlot = -1;
 
     private ref AnimatorClocks.Clock Times => ref clocks is null ? ref own : ref clocks[ClockSlot];
 
@@ -44,15 +48,23 @@ public sealed class Animator : Behaviour
 
     public void SetFloat(string name, float value)
     {
-        floats[name] = value;
+        (floats ??= new Dictionary<string, float>(StringComparer.Ordinal))[name] = value;
         ApplyFloatRules();
     }
 
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return floats is not null && floats.TryGetValue(name, out var v) ? v : 0f;
+    }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value) => (bools ??= new Dictionary<string, bool>(StringComparer.Ordinal))[name] = value;
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return bools is not null && bools.TryGetValue(name, out var v) && v;
+    }
 
     /// <summary>Jumps straight to a state.</summary>
     public void Play(string stateName) => SetState(stateName);

@@ -7,6 +7,8 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
+    /// <summary>Creation sequence number in its world; frame updates run in this order.</summary>
+    internal long Serial;
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;
@@ -15,10 +17,8 @@ public abstract class Behaviour : Component
     // Copied from its hooks: the frame loops read it next to the flags above.
     internal bool DrawnOnly;
     internal BehaviourHooks Hooks = null!;
-    /// <summary>Set when the update pass ticks this behaviour's slot of the animator clocks instead of calling its update.</summary>
-    internal int ClockSlot = -1;
-    internal int RoutineCount;
-    internal List<InvokeEntry>? Invokes;
+    /// <summary>Its delayed calls and running routines, made with the first: most behaviours never have any.</summary>
+    internal Schedules? Schedules;
 
     public bool Enabled
     {

@@ -14,9 +14,6 @@ public abstract class Component
     /// <summary>True once the component (or its object) has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Creation sequence number in its world; frame updates run in this order.</summary>
-    internal long Serial { get; set; }
-
     internal void Attach(GameObject owner) => gameObject = owner;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -86,7 +86,9 @@ internal sealed class Lifecycle
             built.Add(go);
         }
         c.Attach(go);
-        c.Serial = world.NextSequence();
+        // Counted for every component; only behaviours keep theirs, as nothing orders the transforms.
+        long serial = world.NextSequence();
+        if (c is Behaviour withSerial) withSerial.Serial = serial;
         c.EngineAttach();
         go.Components.Add(c);
         if (c is Collider) go.Transform.CountColliders(1);
@@ -136,7 +138,8 @@ internal sealed class Lifecycle
     private void ActivateComponents(GameObject go)
     {
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        // From 1: the transform, always first, is no behaviour, and a failed type test is the slow one.
+        for (int i = 1; i < list.Count; i++)
         {
             if (!go.ActiveInHierarchy) return; // a hook switched it off again
             if (list[i] is Behaviour b) Activate(b);
@@ -177,7 +180,7 @@ internal sealed class Lifecycle
     private void DeactivateComponents(GameObject go)
     {
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || b.IsDestroyed) continue;
             Disable(b);
@@ -334,7 +337,7 @@ internal sealed class Lifecycle
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.Live || b.IsDestroyed) continue;
             // Each phase only reaches the behaviours that override it: a crowd's stays would call empty hooks.
@@ -378,7 +381,7 @@ internal sealed class Lifecycle
             var go = objects[i];
             if (go.IsDestroyed) continue;
             var components = go.Components;
-            for (int j = 0; j < components.Count; j++)
+            for (int j = 1; j < components.Count; j++)
                 if (components[j] is Behaviour { Live: true, IsDestroyed: false } b) list.Add(b);
         }
         list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
@@ -422,7 +425,7 @@ internal sealed class Lifecycle
     {
         // By index: an OnDisable may add or destroy components.
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
             if (list[i] is Behaviour b && !b.IsDestroyed) Disable(b);
         var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) DisableTree(tr.GetChild(i).GameObject);
@@ -433,7 +436,7 @@ internal sealed class Lifecycle
         // Over the components as they stood before the first hook (those with a hook to call), kept in a stack shared by the whole tree's walk.
         int start = hookComponents.Count;
         var list = go.Components;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 1; i < list.Count; i++)
             if (list[i] is Behaviour { Hooks.OnDestroy: true } withHook) hookComponents.Add(withHook);
         int end = hookComponents.Count;
         try
@@ -455,21 +458,29 @@ internal sealed class Lifecycle
         staleObjects.Add(go.Serial);
         ObjectsDestroyed++;
         go.ActiveInHierarchy = false;
-        foreach (var c in go.Components)
+        var tr = go.Transform;
+        tr.EngineDestroy();
+        tr.IsDestroyed = true;
+        var list = go.Components;
+        for (int i = 1; i < list.Count; i++)
         {
+            var c = list[i];
             if (c is not Behaviour b)
             {
                 c.EngineDestroy();
                 c.IsDestroyed = true;
                 continue;
             }
-            world.Routines.StopAll(b);
-            world.Invoker.Cancel(b, null);
+            // Most parts never had a delayed call or a routine: nothing to ask the runners about.
+            if (b.Schedules is not null)
+            {
+                world.Routines.StopAll(b);
+                world.Invoker.Cancel(b, null);
+            }
             b.EngineDestroy();
             b.IsDestroyed = true;
             Refresh(b);
         }
-        var tr = go.Transform;
         for (int i = 0; i < tr.ChildCount; i++) MarkDestroyed(tr.GetChild(i).GameObject);
     }
 

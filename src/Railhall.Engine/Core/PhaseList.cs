@@ -116,7 +116,7 @@ internal sealed class PhaseList
     {
         public readonly Behaviour Behaviour = behaviour;
         public readonly long Serial = behaviour.Serial;
-        public readonly int Clock = behaviour.ClockSlot;
+        public readonly int Clock = behaviour is Animator a ? a.ClockSlot : -1;
         public byte Mode = mode;
         // Said by the behaviour itself: its hook has nothing to do for now.
         public bool Idle;

@@ -5,9 +5,11 @@ namespace Railhall.Engine;
 /// <summary>Position, rotation and scale relative to a parent; world values are cached until something above changes.</summary>
 public sealed class Transform : Component
 {
-    // Most transforms are leaves (a figure's parts): the list comes with the first child.
-    private static readonly List<Transform> NoChildren = new();
-    private List<Transform> children = NoChildren;
+    // Most transforms are leaves (a figure's parts): the array comes with the first child, room for two,
+    // as most joints of a figure hold two.
+    private static readonly Transform[] NoChildren = Array.Empty<Transform>();
+    private Transform[] children = NoChildren;
+    private int childCount;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -20,9 +22,15 @@ public sealed class Transform : Component
     private Quaternion worldRotation;
 
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => childCount;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)childCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return children[index];
+    }
+
+    public IReadOnlyList<Transform> Children => new ArraySegment<Transform>(children, 0, childCount);
     public Transform Root => parent is null ? this : parent.Root;
 
     public Vector3 LocalPosition
@@ -120,8 +128,10 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
-        for (var p = newParent; p is not null; p = p.parent)
-            if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own child");
+        // Only a transform with children can be above the new parent: a figure's parts are built without the walk.
+        if (newParent == this || childCount > 0)
+            for (var p = newParent; p is not null; p = p.parent)
+                if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own child");
 
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
@@ -132,7 +142,7 @@ public sealed class Transform : Component
             ws = LossyScale;
         }
         var oldParent = parent;
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         if (CollidersBelow > 0)
         {
             oldParent?.CountColliders(-CollidersBelow);
@@ -163,19 +173,32 @@ public sealed class Transform : Component
         World.Lifecycle.RefreshActive(GameObject);
     }
 
-    private void AddChild(Transform child)
+    private void AddChild(Transform child) => InsertChild(childCount, child);
+
+    private void InsertChild(int index, Transform child)
     {
-        if (children == NoChildren) children = new List<Transform>();
-        children.Add(child);
+        if (childCount == children.Length) Array.Resize(ref children, childCount == 0 ? 2 : childCount * 2);
+        Array.Copy(children, index, children, index + 1, childCount - index);
+        children[index] = child;
+        childCount++;
     }
 
-    public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
+    private void RemoveChild(Transform child)
+    {
+        int at = Array.IndexOf(children, child, 0, childCount);
+        if (at < 0) return;
+        childCount--;
+        Array.Copy(children, at + 1, children, at, childCount - at);
+        children[childCount] = null!;
+    }
+
+    public int GetSiblingIndex() => parent is null ? 0 : Array.IndexOf(parent.children, this, 0, parent.childCount);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.RemoveChild(this);
+        parent.InsertChild(Math.Clamp(index, 0, parent.childCount), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -183,8 +206,8 @@ public sealed class Transform : Component
 
     public Transform? Find(string name)
     {
-        foreach (var c in children)
-            if (c.Name == name) return c;
+        for (int i = 0; i < childCount; i++)
+            if (children[i].Name == name) return children[i];
         return null;
     }
 
@@ -215,8 +238,8 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.CountColliders(-CollidersBelow);
-        parent?.children.Remove(this);
+        if (CollidersBelow > 0) parent?.CountColliders(-CollidersBelow);
+        parent?.RemoveChild(this);
         parent = null;
     }
 
@@ -226,29 +249,40 @@ public sealed class Transform : Component
     {
         if (dirty) return;
         dirty = true;
-        for (var c = FirstCollider; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
+        if (colliders is not null)
+            for (var c = colliders.First; c is not null; c = c.NextOnTransform) c.Owner?.Changed(c);
         if (childrenDirty) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < childCount; i++) children[i].MarkDirty();
         childrenDirty = true;
     }
 
+    // Only the transforms with colliders on or under them have these: a figure's parts have none.
+    private ColliderLinks? colliders;
+
     /// <summary>Colliders on this object and everything under it, so a tree without any is never searched for them.</summary>
-    internal int CollidersBelow;
+    internal int CollidersBelow => colliders?.Below ?? 0;
 
     internal void CountColliders(int by)
     {
-        for (var t = this; t is not null; t = t.parent) t.CollidersBelow += by;
+        for (var t = this; t is not null; t = t.parent) (t.colliders ??= new ColliderLinks()).Below += by;
     }
 
     /// <summary>The first of the colliders registered on this transform (see <see cref="Collider.NextOnTransform"/>).</summary>
-    internal Collider? FirstCollider;
+    internal Collider? FirstCollider
+    {
+        get => colliders?.First;
+        set => (colliders ??= new ColliderLinks()).First = value;
+    }
 
-    /// <summary>Bumped whenever the world matrix is worked out anew, so caches can tell a moved object from a still one.</summary>
-    internal int WorldVersion;
+    /// <summary>
+    /// Bumped whenever the world matrix is worked out anew, so caches can tell a moved object from a still one.
+    /// Counted from the first time it is asked for: only a change since a reading means anything.
+    /// </summary>
+    internal int WorldVersion => (colliders ??= new ColliderLinks()).WorldVersion;
 
     private void Recalculate()
     {
-        WorldVersion++;
+        if (colliders is not null) colliders.WorldVersion++;
         // Scale, then rotate, then move, written out: the two products it replaces only add zeros.
         var local = Matrix4x4.CreateFromQuaternion(localRotation);
         var s = localScale;

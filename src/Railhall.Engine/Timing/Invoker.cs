@@ -48,13 +48,13 @@ internal sealed class Invoker
         e.Runs = 0;
         e.Cancelled = false;
         e.Due = e.Start;
-        (owner.Invokes ??= new List<InvokeEntry>(2)).Add(e);
+        ((owner.Schedules ??= new Schedules()).Invokes ??= new List<InvokeEntry>(2)).Add(e);
         queue.Enqueue(e, (e.Due, sequence++));
     }
 
     public void Cancel(Behaviour owner, string? method)
     {
-        var list = owner.Invokes;
+        var list = owner.Schedules?.Invokes;
         if (list is null) return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -69,7 +69,7 @@ internal sealed class Invoker
 
     public bool IsInvoking(Behaviour owner, string? method)
     {
-        var list = owner.Invokes;
+        var list = owner.Schedules?.Invokes;
         if (list is null) return false;
         foreach (var e in list)
             if (method is null || e.Method == method) return true;
@@ -87,7 +87,7 @@ internal sealed class Invoker
                 Release(e);
                 continue;
             }
-            if (!e.Repeating) e.Owner.Invokes!.Remove(e);
+            if (!e.Repeating) e.Owner.Schedules!.Invokes!.Remove(e);
             Run(e);
             if (e.Repeating && !e.Cancelled && !e.Owner.IsDestroyed)
             {
@@ -97,7 +97,7 @@ internal sealed class Invoker
             }
             else
             {
-                if (e.Repeating && !e.Cancelled) e.Owner.Invokes?.Remove(e);
+                if (e.Repeating && !e.Cancelled) e.Owner.Schedules?.Invokes?.Remove(e);
                 Release(e);
             }
         }

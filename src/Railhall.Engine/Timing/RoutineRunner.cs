@@ -22,7 +22,7 @@ internal sealed class RoutineRunner
         }
         var r = new Routine(owner, body);
         routines.Add(r);
-        owner.RoutineCount++;
+        (owner.Schedules ??= new Schedules()).Routines++;
         Advance(r);
         return r;
     }
@@ -35,7 +35,7 @@ internal sealed class RoutineRunner
 
     public void StopAll(Behaviour owner)
     {
-        if (owner.RoutineCount == 0) return;
+        if (owner.Schedules is not { Routines: > 0 }) return;
         foreach (var r in routines)
             if (r.IsRunning && r.Owner == owner) Finish(r);
     }
@@ -163,6 +163,6 @@ internal sealed class RoutineRunner
     {
         r.IsRunning = false;
         r.Stack.Clear();
-        r.Owner.RoutineCount--;
+        r.Owner.Schedules!.Routines--;
     }
 }

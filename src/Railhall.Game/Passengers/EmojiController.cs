@@ -5,8 +5,8 @@ namespace Railhall.Game;
 /// <summary>The happy and angry reactions shown above a passenger.</summary>
 public sealed class EmojiController : Behaviour
 {
-    public List<ParticleEffect> happyParticles = new();
-    public List<ParticleEffect> AngryParticles = new();
+    public List<ParticleEffect> happyParticles = new(2);
+    public List<ParticleEffect> AngryParticles = new(2);
 
     public void HappyParticle() => PlayOne(happyParticles);
 

@@ -368,4 +368,26 @@ public class LifecycleTests
         Assert.Equal(expected, t.World.Objects);
         Assert.True(child.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(0, "b c d e")]
+    [InlineData(1, "a c d e")]
+    [InlineData(2, "a b d e")]
+    [InlineData(4, "a b c d")]
+    public void Destroying_one_component_keeps_the_others_in_the_order_they_were_added(int gone, string left)
+    {
+        using var t = new TestWorld();
+        var log = new List<string>();
+        var go = t.Create("host");
+        var parts = new[] { "a", "b", "c", "d", "e" }.Select(id => AddProbe(go, log, id)).ToList();
+        t.RunFrames(1);
+        t.World.Destroy(parts[gone]);
+        t.RunFrames(1);
+        Assert.Same(go.Transform, go.GetComponent<Transform>());
+        Assert.Equal(left, string.Join(" ", go.GetComponents<Probe>().Select(p => p.Id)));
+        var more = AddProbe(go, log, "f");
+        Assert.Equal(left + " f", string.Join(" ", go.GetComponents<Probe>().Select(p => p.Id)));
+        Assert.Same(parts[gone == 0 ? 1 : 0], go.GetComponent<Probe>());
+        Assert.NotSame(more, go.GetComponent<Probe>());
+    }
 }

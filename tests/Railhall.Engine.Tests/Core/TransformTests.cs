@@ -125,4 +125,68 @@ public class TransformTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Theory]
+    [InlineData("first d", "d a b c e")]
+    [InlineData("last a", "b c d e a")]
+    [InlineData("move b 3", "a c d b e")]
+    [InlineData("leave c", "a b d e")]
+    [InlineData("leave a", "b c d e")]
+    [InlineData("leave e", "a b c d")]
+    public void Children_keep_their_order_as_siblings_are_moved_and_leave(string change, string order)
+    {
+        using var t = new TestWorld();
+        var parent = t.Create("p").Transform;
+        var kids = new Dictionary<string, Transform>();
+        foreach (var name in new[] { "a", "b", "c", "d", "e" }) kids[name] = t.Create(name, parent).Transform;
+        var words = change.Split(' ');
+        var kid = kids[words[1]];
+        switch (words[0])
+        {
+            case "first": kid.SetAsFirstSibling(); break;
+            case "last": kid.SetAsLastSibling(); break;
+            case "move": kid.SetSiblingIndex(int.Parse(words[2])); break;
+            case "leave": kid.SetParent(t.Create("elsewhere").Transform); break;
+        }
+        var names = new List<string>();
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            names.Add(parent.GetChild(i).Name);
+            Assert.Equal(i, parent.GetChild(i).GetSiblingIndex());
+        }
+        Assert.Equal(order, string.Join(" ", names));
+        Assert.Equal(names, parent.Children.Select(c => c.Name));
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(parent.ChildCount));
+    }
+
+    [Theory]
+    [InlineData("self", true)]
+    [InlineData("child", true)]
+    [InlineData("grandchild", true)]
+    [InlineData("sibling", false)]
+    public void A_transform_cannot_be_put_under_itself_or_anything_below_it(string target, bool refused)
+    {
+        using var t = new TestWorld();
+        var root = t.Create("root").Transform;
+        var node = t.Create("node", root).Transform;
+        var child = t.Create("child", node).Transform;
+        var named = new Dictionary<string, Transform>
+        {
+            ["self"] = node,
+            ["child"] = child,
+            ["grandchild"] = t.Create("grandchild", child).Transform,
+            ["sibling"] = t.Create("sibling", root).Transform,
+        };
+        var under = named[target];
+        if (refused)
+        {
+            Assert.Throws<InvalidOperationException>(() => node.SetParent(under));
+            Assert.Same(root, node.Parent);
+        }
+        else
+        {
+            node.SetParent(under);
+            Assert.Same(under, node.Parent);
+        }
+    }
 }
