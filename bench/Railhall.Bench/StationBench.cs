@@ -13,13 +13,12 @@ namespace Railhall.Bench;
 public static class StationBench
 {
     private const double WarmWallSeconds = 4;
-    private const int Windows = 10;
 
     public static int Run(string[] args)
     {
         var crowds = args.Length > 1 ? Array.ConvertAll(args[1].Split(','), s => int.Parse(s, CultureInfo.InvariantCulture)) : new[] { 50, 150, 300 };
         double seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 600;
-        Console.WriteLine("crowd  alive  us/frame  x real time  bytes/frame  bytes/frame making and destroying no object  passengers spawned  us/frame, best tenth");
+        Console.WriteLine("crowd  alive  us/frame  x real time  bytes/frame  bytes/frame making and destroying no object  passengers spawned");
         foreach (int crowd in crowds) Measure(crowd, seconds);
         return 0;
     }
@@ -43,20 +42,9 @@ public static class StationBench
             int frames = (int)(seconds * 60);
             long aliveSum = 0, quietBytes = 0, quietFrames = 0;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            // The quietest tenth of the run as well: on a shared machine the whole run's figure carries
-            // whatever else ran meanwhile, the best window much less of it.
-            int window = Math.Max(1, frames / Windows);
-            double best = double.MaxValue;
-            long windowStart = 0;
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
-                if (i % window == 0)
-                {
-                    long now = clock.ElapsedTicks;
-                    if (i > 0) best = Math.Min(best, (now - windowStart) / (double)window);
-                    windowStart = now;
-                }
                 long made = world.ObjectsCreated, gone = world.ObjectsDestroyed;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(HeadlessRunner.Frame);
@@ -70,12 +58,10 @@ public static class StationBench
                 aliveSum += tally.Alive;
             }
             clock.Stop();
-            if (frames % window == 0) best = Math.Min(best, (clock.ElapsedTicks - windowStart) / (double)window);
-            double bestUs = best * 1e6 / Stopwatch.Frequency;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             double us = clock.Elapsed.TotalMilliseconds * 1000 / frames;
             Console.WriteLine(FormattableString.Invariant(
-                $"{crowd,5}  {aliveSum / (double)frames,5:0}  {us,8:0.0}  {1e6 / 60 / us,11:0}  {bytes / (double)frames,11:0}  {quietBytes / (double)Math.Max(1, quietFrames),43:0}  {tally.Spawned - spawnedBefore,18}  {bestUs,22:0.0}"));
+                $"{crowd,5}  {aliveSum / (double)frames,5:0}  {us,8:0.0}  {1e6 / 60 / us,11:0}  {bytes / (double)frames,11:0}  {quietBytes / (double)Math.Max(1, quietFrames),43:0}  {tally.Spawned - spawnedBefore,18}"));
             // The breakdown reads the clock at every phase: it is taken afterwards, so the figure above carries none of that.
             world.Profile.Enabled = true;
             world.Profile.Reset();
