@@ -46,6 +46,7 @@ public sealed partial class NavGrid
     /// <summary>Counts bakes, so agents know a path they hold was planned on an older grid.</summary>
     public int Version { get; private set; }
     public int AgentCount => agents.Count;
+    internal IndexedList<NavAgent> Agents => agents;
 
     /// <summary>Height agents walk at: the physics ground height at the last bake (the current one before any).</summary>
     public float FloorHeight => IsBaked ? floor : world.Physics.GroundHeight;
