@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
     // Ids of the colliders on a body, in the order of the list above.
     private readonly List<int> bodies = new();
     // Changed since the last step (moved, resized, added, body changed): only these are filed again.
-    private readonly List<Collider> changed = new();
+    private readonly ColliderBuffer changed = new();
     // Off any body and filed as moving: each step they stand still counts towards settling.
     private readonly List<Collider> watched = new();
     private readonly IdBuffer found = new();
@@ -218,8 +218,9 @@ public sealed partial class PhysicsWorld
     {
         stepStamp++;
         // The changed are marked where telling the quiet bodies apart reads them.
+        var queue = changed.Items;
         for (int i = 0; i < changed.Count; i++)
-            if (changed[i].Queued) marks[changed[i].Id].Changed = stepStamp;
+            if (queue[i].Collider.Queued) marks[queue[i].Collider.Id].Changed = stepStamp;
         FileChanged();
         // Only a collider leaving or changing bodies moves the others in the bodies' order.
         if (!disturbed && !SameOrder()) disturbed = true;
@@ -264,10 +265,12 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < changed.Count; i++)
         {
-            var c = changed[i];
+            // Read afresh each time: the list may grow while it is walked.
+            var queue = changed.Items;
+            var c = queue[i].Collider;
             // The next one's world matrix is worked out a collider ahead: reading a matrix just written
             // waits for the writes to land, and by the time it is read they have.
-            if (i + 1 < changed.Count && changed[i + 1] is { Queued: true } ahead) ahead.WorkOutMatrix();
+            if (i + 1 < changed.Count && queue[i + 1].Collider is { Queued: true } ahead) ahead.WorkOutMatrix();
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
             c.Refresh();
@@ -414,8 +417,9 @@ public sealed partial class PhysicsWorld
         }
         // A collider taken out and put back waits in the list twice.
         int seen = ++stamp;
-        foreach (var c in changed)
+        for (int i = 0; i < changed.Count; i++)
         {
+            var c = changed.Items[i].Collider;
             if (!c.Queued || c.Id < 0) continue;
             if (stamps[c.Id] == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
             stamps[c.Id] = seen;
