@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld
     // By place in the bodies' order, the step each was last found quiet at.
     private int[] quietAt = new int[64];
     private bool disturbed = true;
+    // A collider left since the last step: the bodies' order may differ and some pairs are dead.
+    private bool reordered;
 
     // A body's pairs-to-be, by sequence: the settled colliders it meets, then the meetings it owns.
     private void GatherCandidates(int ia, ColliderState[] st)

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     // and this step's calls on the way.
     private void MatchPairs(ColliderState[] st, int version)
     {
-        bool rebuilt = disturbed;
+        bool rebuilt = disturbed || reordered;
         previous.Count = 0;
         live.Count = 0;
         nextCount = 0;
@@ -62,8 +62,12 @@ public sealed partial class PhysicsWorld
                 count = i < lastCount ? knownLength[i] : 0;
                 cursor += count;
             }
-            if (quietAt[i] == stepStamp) KeepRun(i, from, count, fresh, version);
-            else if (rebuilt) MatchRebuilt(st, i, ia, from, count, version);
+            if (rebuilt)
+            {
+                if (!disturbed && marks[ia].Quiet == stepStamp) KeepRunListed(i, from, count, version);
+                else MatchRebuilt(st, i, ia, from, count, version);
+            }
+            else if (quietAt[i] == stepStamp) KeepRun(i, from, count, fresh, version);
             else MatchKept(st, i, ia, from, count, fresh, version);
         }
         (known, next) = (next, known);
@@ -73,6 +77,26 @@ public sealed partial class PhysicsWorld
         lastVersion = version;
         KeepOrder();
         disturbed = false;
+        reordered = false;
+    }
+
+    // A quiet body's run once the runs were found by id: last step's pairs were all listed as
+    // maybe ended, so each is marked found again; where it stood then tells nothing of its stays.
+    private void KeepRunListed(int i, int from, int count, int version)
+    {
+        int begin = nextCount, stays = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var e = known[from + r];
+            ref var p = ref pool[e.Pair];
+            p.SeenStamp = stepStamp;
+            int at = Append(e.Serial, e.Pair, e.Other);
+            if (!HearsStays(ref p, version)) continue;
+            stays++;
+            live.Add(at);
+        }
+        nextLength[i] = nextCount - begin;
+        nextStays[i] = stays;
     }
 
     // A quiet body's pairs all stay: only those someone hears are listed.

@@ -98,7 +98,10 @@ public sealed partial class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
-        disturbed = true;
+        // Its pairs die unheard and the bodies may change places: the runs are found by id at the
+        // next step, and those who had it for a pair are matched again.
+        reordered = true;
+        marks[c.Id].Changed = stepStamp + 1;
         if (c.InBodies) RemoveBody(c);
         int slot = c.Slot;
         colliders.Remove(c);
@@ -109,7 +112,9 @@ public sealed partial class PhysicsWorld
             state[filler.Id].Slot = slot;
             if (filler.InBodies)
             {
+                // A new slot may hand its meetings to other owners: it counts as changed.
                 marks[filler.Id].Rank = slot;
+                marks[filler.Id].Changed = stepStamp + 1;
                 bodies.RemoveAt(bodies.Count - 1);
                 bodies.Insert(BodyIndex(slot), filler.Id);
             }
@@ -139,7 +144,8 @@ public sealed partial class PhysicsWorld
     {
         state[c.Id].IsTrigger = c.IsTrigger;
         settledEpoch++;
-        disturbed = true;
+        // Only who meets it or had it for a pair can gain or lose one.
+        marks[c.Id].Changed = stepStamp + 1;
     }
 
     internal void BodyChanged(Collider c)
