@@ -228,8 +228,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < changed.Count; i++)
             if (queue[i].Collider.Queued) marks[queue[i].Collider.Id].Changed = stepStamp;
         FileChanged();
-        // Only a collider leaving or changing bodies moves the others in the bodies' order.
-        if (!disturbed && !SameOrder()) disturbed = true;
+        // Only a collider leaving or changing bodies moves the others in the bodies' order; after
+        // one leaving, the runs are found by id.
+        if (!disturbed && !reordered && !SameOrder()) disturbed = true;
         FitBodyTables();
         var st = state;
         OwnMovingOverlaps(st);
