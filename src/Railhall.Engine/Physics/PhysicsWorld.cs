@@ -66,9 +66,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref marks, id * 2);
             Array.Resize(ref nearby, id * 2);
-            Array.Resize(ref runStart, id * 2);
-            Array.Resize(ref runLength, id * 2);
-            Array.Resize(ref runStep, id * 2);
+            Array.Resize(ref runs, id * 2);
         }
         c.Id = id;
         byId[id] = c;
