@@ -79,7 +79,6 @@ public sealed partial class PhysicsWorld
         reordered = false;
     }
 
-
     // A quiet body's pairs all stay: only those someone hears are listed.
     private void KeepRun(int i, int from, int count, int stays, bool fresh, int version)
     {

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     private readonly IdBuffer found = new();
     // Counts changes to the settled side: filing, shapes, trigger flags.
     private int settledEpoch;
-    private readonly List<Collider> solidScratch = new();
+    private readonly ColliderBuffer solidScratch = new(), sphereScratch = new();
     private int stamp;
     private int stepStamp;
 
@@ -252,14 +252,15 @@ public sealed partial class PhysicsWorld
     }
 
     // Query answers come from hashed cells in no set order: callers that walk them in turn want the world's list order.
-    private static void SortBySlot(List<Collider> list)
+    private static void SortBySlot(ColliderBuffer buffer)
     {
-        for (int i = 1; i < list.Count; i++)
+        var list = buffer.Items;
+        for (int i = 1; i < buffer.Count; i++)
         {
             var x = list[i];
-            int key = x.Slot;
+            int key = x.Collider.Slot;
             int j = i - 1;
-            for (; j >= 0 && list[j].Slot > key; j--) list[j + 1] = list[j];
+            for (; j >= 0 && list[j].Collider.Slot > key; j--) list[j + 1] = list[j];
             list[j + 1] = x;
         }
     }
@@ -268,10 +269,9 @@ public sealed partial class PhysicsWorld
     // sit in the fine grid; the rest settle into the coarse one after standing still a while.
     private void FileChanged()
     {
+        var queue = changed.Items;
         for (int i = 0; i < changed.Count; i++)
         {
-            // Read afresh each time: the list may grow while it is walked.
-            var queue = changed.Items;
             var c = queue[i].Collider;
             // The next one's world matrix is worked out a collider ahead: reading a matrix just written
             // waits for the writes to land, and by the time it is read they have.
@@ -410,7 +410,7 @@ public sealed partial class PhysicsWorld
     /// Colliders whose bounds meet <paramref name="area"/> now, in list order. Between steps the grids
     /// hold where colliders stood at the last step: those changed since are looked at one by one.
     /// </summary>
-    private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
+    private void QueryNow(Bounds area, ColliderBuffer results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
         Query(area, found);
@@ -443,14 +443,14 @@ public sealed partial class PhysicsWorld
         var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = radius };
         // A little wider than the sphere: the shape test has the last word, the bounds only pick whom to ask.
         float reach = MathF.Abs(radius) * 1.001f + 1e-3f;
-        QueryNow(Bounds.FromCenterExtents(center, new Vector3(reach)), results, false, null);
-        int kept = 0;
-        for (int i = 0; i < results.Count; i++)
+        QueryNow(Bounds.FromCenterExtents(center, new Vector3(reach)), sphereScratch, false, null);
+        results.Clear();
+        for (int i = 0; i < sphereScratch.Count; i++)
         {
-            var c = results[i];
-            if (ShapeTests.Overlap(probe, c.Shape)) results[kept++] = c;
+            var c = sphereScratch.Items[i].Collider;
+            if (ShapeTests.Overlap(probe, c.Shape)) results.Add(c);
         }
-        results.RemoveRange(kept, results.Count - kept);
+        sphereScratch.Clear();
     }
 
     /// <summary>Moves a controller's circle from start to end, pushed out of solid colliders so it slides along them.</summary>
@@ -476,8 +476,9 @@ public sealed partial class PhysicsWorld
             for (int iter = 0; iter < 3; iter++)
             {
                 bool moved = false;
-                foreach (var c in solidScratch)
+                for (int k = 0; k < solidScratch.Count; k++)
                 {
+                    var c = solidScratch.Items[k].Collider;
                     if (!ShapeTests.Depenetrate(c.Shape, new Vector2(pos.X, pos.Z), r, y0, y1, out var push)) continue;
                     pos.X += push.X;
                     pos.Z += push.Y;
