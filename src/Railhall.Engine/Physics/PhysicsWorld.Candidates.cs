@@ -25,14 +25,17 @@ public sealed partial class PhysicsWorld
     private const float NearbyMargin = 0.5f;
     private NearbyRow[] nearby = new NearbyRow[64];
     // A quiet body finds last step's pairs again and takes them over as they are: it did not change,
-    // no collider that changed meets it now or was its pair, nothing settled changed, and nothing
-    // but moves happened since the last step (no collider left, no body or trigger flag changed,
-    // which would move ownership or pairs). What telling them apart and handing out the meetings
+    // no collider that changed meets it now or was its pair, nothing settled changed, and no body
+    // changed since the last step. A collider that left, the one that took its slot and one whose
+    // trigger flag changed count as changed. What telling them apart and handing out the meetings
     // reads is kept by id in marks, a few to a cache line.
     private QuietMark[] marks = new QuietMark[64];
     // By place in the bodies' order, the step each was last found quiet at.
     private int[] quietAt = new int[64];
+    // Bodies changed since the last step: every body is matched in full.
     private bool disturbed = true;
+    // A collider left since the last step: the bodies' order may differ and some pairs are dead.
+    private bool reordered;
 
     // A body's pairs-to-be, by sequence: the settled colliders it meets, then the meetings it owns.
     private void GatherCandidates(int ia, ColliderState[] st)
@@ -154,7 +157,7 @@ public sealed partial class PhysicsWorld
 
     // Marks the bodies whose pairs cannot differ from last step's: it did not change nor meet one
     // that did, and no changed collider was among its last pairs (it may have left it). None of
-    // those pairs is dead: only a collider leaving ends a pair unheard, and that disturbs the step.
+    // those pairs is dead: only a collider leaving ends a pair unheard, and it counts as changed.
     private void FindQuiet()
     {
         int now = stepStamp;

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private int[] lastOrder = new int[64];
     private int lastCount, lastVersion;
     // Once the bodies' order changed: where each id's run stood in the last step's list.
-    private int[] runStart = new int[64], runLength = new int[64], runStep = new int[64];
+    private LastRun[] runs = new LastRun[64];
     // Pairs of the last step that may have ended, in that step's order.
     private readonly IdBuffer previous = new();
     // This step's enters and stays, in order, by place in the list of this step's pairs.
@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
     // and this step's calls on the way.
     private void MatchPairs(ColliderState[] st, int version)
     {
-        bool rebuilt = disturbed;
+        bool rebuilt = disturbed || reordered;
         previous.Count = 0;
         live.Count = 0;
         nextCount = 0;
@@ -51,9 +51,13 @@ public sealed partial class PhysicsWorld
             int from, count;
             if (rebuilt)
             {
-                bool had = runStep[ia] == stepStamp - 1;
-                from = had ? runStart[ia] : 0;
-                count = had ? runLength[ia] : 0;
+                ref var run = ref runs[ia];
+                bool had = run.Step == stepStamp - 1;
+                from = had ? run.Start : 0;
+                count = had ? run.Length : 0;
+                if (!disturbed && marks[ia].Quiet == stepStamp) KeepRun(i, from, count, run.Stays, fresh, version);
+                else MatchRebuilt(st, i, ia, from, count, version);
+                continue;
             }
             else
             {
@@ -62,8 +66,7 @@ public sealed partial class PhysicsWorld
                 count = i < lastCount ? knownLength[i] : 0;
                 cursor += count;
             }
-            if (quietAt[i] == stepStamp) KeepRun(i, from, count, fresh, version);
-            else if (rebuilt) MatchRebuilt(st, i, ia, from, count, version);
+            if (quietAt[i] == stepStamp) KeepRun(i, from, count, knownStays[i], fresh, version);
             else MatchKept(st, i, ia, from, count, fresh, version);
         }
         (known, next) = (next, known);
@@ -73,10 +76,11 @@ public sealed partial class PhysicsWorld
         lastVersion = version;
         KeepOrder();
         disturbed = false;
+        reordered = false;
     }
 
     // A quiet body's pairs all stay: only those someone hears are listed.
-    private void KeepRun(int i, int from, int count, bool fresh, int version)
+    private void KeepRun(int i, int from, int count, int stays, bool fresh, int version)
     {
         int begin = nextCount;
         if (nextCount + count > next.Length) Array.Resize(ref next, Math.Max(nextCount + count, next.Length * 2));
@@ -84,7 +88,6 @@ public sealed partial class PhysicsWorld
         for (int r = 0; r < count; r++) next[begin + r] = known[from + r];
         nextCount += count;
         nextLength[i] = count;
-        int stays = knownStays[i];
         if (fresh && stays == 0)
         {
             nextStays[i] = 0;
@@ -234,16 +237,17 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref knownStays, size);
     }
 
+    // Each id's run of last step's pairs; those of bodies not found quiet may have ended, and are
+    // listed in that step's order. A quiet body's pairs all go on.
     private void IndexLastRuns()
     {
         int start = 0, last = stepStamp - 1;
         for (int b = 0; b < lastCount; b++)
         {
             int id = lastOrder[b], length = knownLength[b];
-            runStart[id] = start;
-            runLength[id] = length;
-            runStep[id] = last;
-            for (int r = start; r < start + length; r++) previous.Add(known[r].Pair);
+            runs[id] = new LastRun { Start = start, Length = length, Stays = knownStays[b], Step = last };
+            if (marks[id].Quiet != stepStamp)
+                for (int r = start; r < start + length; r++) previous.Add(known[r].Pair);
             start += length;
         }
     }
@@ -416,6 +420,12 @@ public sealed partial class PhysicsWorld
     };
 
     private static long Key(long x, long y) => x < y ? (x << 32) | y : (y << 32) | x;
+
+    // Where an id's run stood in last step's list, how many in it someone heard stay, and that step.
+    private struct LastRun
+    {
+        public int Start, Length, Stays, Step;
+    }
 
     // A pair as a body's run holds it: the other side's id and sequence, and where the pair is kept.
     private struct RunEntry

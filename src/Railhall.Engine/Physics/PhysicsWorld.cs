@@ -32,13 +32,13 @@ public sealed partial class PhysicsWorld
     // Ids of the colliders on a body, in the order of the list above.
     private readonly List<int> bodies = new();
     // Changed since the last step (moved, resized, added, body changed): only these are filed again.
-    private readonly List<Collider> changed = new();
+    private readonly ColliderBuffer changed = new();
     // Off any body and filed as moving: each step they stand still counts towards settling.
     private readonly List<Collider> watched = new();
     private readonly IdBuffer found = new();
     // Counts changes to the settled side: filing, shapes, trigger flags.
     private int settledEpoch;
-    private readonly List<Collider> solidScratch = new();
+    private readonly ColliderBuffer solidScratch = new(), sphereScratch = new();
     private int stamp;
     private int stepStamp;
 
@@ -66,9 +66,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref stamps, id * 2);
             Array.Resize(ref marks, id * 2);
             Array.Resize(ref nearby, id * 2);
-            Array.Resize(ref runStart, id * 2);
-            Array.Resize(ref runLength, id * 2);
-            Array.Resize(ref runStep, id * 2);
+            Array.Resize(ref runs, id * 2);
         }
         c.Id = id;
         byId[id] = c;
@@ -98,7 +96,10 @@ public sealed partial class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (!colliders.Contains(c)) return;
-        disturbed = true;
+        // Its pairs die unheard and the bodies may change places: the runs are found by id at the
+        // next step, and those who had it for a pair are matched again.
+        reordered = true;
+        marks[c.Id].Changed = stepStamp + 1;
         if (c.InBodies) RemoveBody(c);
         int slot = c.Slot;
         colliders.Remove(c);
@@ -109,7 +110,9 @@ public sealed partial class PhysicsWorld
             state[filler.Id].Slot = slot;
             if (filler.InBodies)
             {
+                // A new slot may hand its meetings to other owners: it counts as changed.
                 marks[filler.Id].Rank = slot;
+                marks[filler.Id].Changed = stepStamp + 1;
                 bodies.RemoveAt(bodies.Count - 1);
                 bodies.Insert(BodyIndex(slot), filler.Id);
             }
@@ -139,7 +142,8 @@ public sealed partial class PhysicsWorld
     {
         state[c.Id].IsTrigger = c.IsTrigger;
         settledEpoch++;
-        disturbed = true;
+        // Only who meets it or had it for a pair can gain or lose one.
+        marks[c.Id].Changed = stepStamp + 1;
     }
 
     internal void BodyChanged(Collider c)
@@ -218,11 +222,13 @@ public sealed partial class PhysicsWorld
     {
         stepStamp++;
         // The changed are marked where telling the quiet bodies apart reads them.
+        var queue = changed.Items;
         for (int i = 0; i < changed.Count; i++)
-            if (changed[i].Queued) marks[changed[i].Id].Changed = stepStamp;
+            if (queue[i].Collider.Queued) marks[queue[i].Collider.Id].Changed = stepStamp;
         FileChanged();
-        // Only a collider leaving or changing bodies moves the others in the bodies' order.
-        if (!disturbed && !SameOrder()) disturbed = true;
+        // Only a collider leaving or changing bodies moves the others in the bodies' order; after
+        // one leaving, the runs are found by id.
+        if (!disturbed && !reordered && !SameOrder()) disturbed = true;
         FitBodyTables();
         var st = state;
         OwnMovingOverlaps(st);
@@ -246,14 +252,15 @@ public sealed partial class PhysicsWorld
     }
 
     // Query answers come from hashed cells in no set order: callers that walk them in turn want the world's list order.
-    private static void SortBySlot(List<Collider> list)
+    private static void SortBySlot(ColliderBuffer buffer)
     {
-        for (int i = 1; i < list.Count; i++)
+        var list = buffer.Items;
+        for (int i = 1; i < buffer.Count; i++)
         {
             var x = list[i];
-            int key = x.Slot;
+            int key = x.Collider.Slot;
             int j = i - 1;
-            for (; j >= 0 && list[j].Slot > key; j--) list[j + 1] = list[j];
+            for (; j >= 0 && list[j].Collider.Slot > key; j--) list[j + 1] = list[j];
             list[j + 1] = x;
         }
     }
@@ -262,12 +269,13 @@ public sealed partial class PhysicsWorld
     // sit in the fine grid; the rest settle into the coarse one after standing still a while.
     private void FileChanged()
     {
+        var queue = changed.Items;
         for (int i = 0; i < changed.Count; i++)
         {
-            var c = changed[i];
+            var c = queue[i].Collider;
             // The next one's world matrix is worked out a collider ahead: reading a matrix just written
             // waits for the writes to land, and by the time it is read they have.
-            if (i + 1 < changed.Count && changed[i + 1] is { Queued: true } ahead) ahead.WorkOutMatrix();
+            if (i + 1 < changed.Count && queue[i + 1].Collider is { Queued: true } ahead) ahead.WorkOutMatrix();
             if (!c.Queued) continue; // removed meanwhile
             c.Queued = false;
             c.Refresh();
@@ -402,7 +410,7 @@ public sealed partial class PhysicsWorld
     /// Colliders whose bounds meet <paramref name="area"/> now, in list order. Between steps the grids
     /// hold where colliders stood at the last step: those changed since are looked at one by one.
     /// </summary>
-    private void QueryNow(Bounds area, List<Collider> results, bool solidsFor, CharacterController? cc)
+    private void QueryNow(Bounds area, ColliderBuffer results, bool solidsFor, CharacterController? cc)
     {
         results.Clear();
         Query(area, found);
@@ -414,8 +422,9 @@ public sealed partial class PhysicsWorld
         }
         // A collider taken out and put back waits in the list twice.
         int seen = ++stamp;
-        foreach (var c in changed)
+        for (int i = 0; i < changed.Count; i++)
         {
+            var c = changed.Items[i].Collider;
             if (!c.Queued || c.Id < 0) continue;
             if (stamps[c.Id] == seen || (solidsFor && !IsSolidFor(c, cc))) continue;
             stamps[c.Id] = seen;
@@ -434,14 +443,14 @@ public sealed partial class PhysicsWorld
         var probe = new WorldShape { Kind = ShapeKind.Sphere, Center = center, Radius = radius };
         // A little wider than the sphere: the shape test has the last word, the bounds only pick whom to ask.
         float reach = MathF.Abs(radius) * 1.001f + 1e-3f;
-        QueryNow(Bounds.FromCenterExtents(center, new Vector3(reach)), results, false, null);
-        int kept = 0;
-        for (int i = 0; i < results.Count; i++)
+        QueryNow(Bounds.FromCenterExtents(center, new Vector3(reach)), sphereScratch, false, null);
+        results.Clear();
+        for (int i = 0; i < sphereScratch.Count; i++)
         {
-            var c = results[i];
-            if (ShapeTests.Overlap(probe, c.Shape)) results[kept++] = c;
+            var c = sphereScratch.Items[i].Collider;
+            if (ShapeTests.Overlap(probe, c.Shape)) results.Add(c);
         }
-        results.RemoveRange(kept, results.Count - kept);
+        sphereScratch.Clear();
     }
 
     /// <summary>Moves a controller's circle from start to end, pushed out of solid colliders so it slides along them.</summary>
@@ -467,8 +476,9 @@ public sealed partial class PhysicsWorld
             for (int iter = 0; iter < 3; iter++)
             {
                 bool moved = false;
-                foreach (var c in solidScratch)
+                for (int k = 0; k < solidScratch.Count; k++)
                 {
+                    var c = solidScratch.Items[k].Collider;
                     if (!ShapeTests.Depenetrate(c.Shape, new Vector2(pos.X, pos.Z), r, y0, y1, out var push)) continue;
                     pos.X += push.X;
                     pos.Z += push.Y;

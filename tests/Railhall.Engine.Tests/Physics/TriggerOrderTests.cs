@@ -134,4 +134,38 @@ public class TriggerOrderTests
         }
         Assert.Equal((1, 9, 0), (heard.Enter, heard.Stay, heard.Exit));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_switched_off_and_on_between_two_steps_enters_again_beside_still_bodies(bool madeFirst)
+    {
+        using var t = new TestWorld();
+        GameObject Blink() => Walker(t, "blink", new Vector3(0.3f, 0, 0));
+        var blink = madeFirst ? Blink() : null;
+        var x = Walker(t, "x", Vector3.Zero);
+        x.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var heard = x.AddComponent<Counter>();
+        // A pair far off that never moves, and one that shuffles: neither may hear a thing of it.
+        var still = Walker(t, "still", new Vector3(20, 0, 0));
+        still.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var stillHeard = still.AddComponent<Counter>();
+        Walker(t, "by", new Vector3(20.3f, 0, 0));
+        var shuffler = Walker(t, "shuffler", new Vector3(40, 0, 0));
+        Walker(t, "near", new Vector3(40.3f, 0, 0)).GetComponent<SphereCollider>()!.IsTrigger = true;
+        blink ??= Blink();
+        var sphere = blink.GetComponent<SphereCollider>()!;
+        for (int step = 0; step < 10; step++)
+        {
+            if (step == 5)
+            {
+                sphere.Enabled = false;
+                sphere.Enabled = true;
+            }
+            shuffler.Transform.Position = new Vector3(step % 2 == 0 ? 40 : 40.01f, 0, 0);
+            t.RunFixedSteps(1);
+        }
+        Assert.Equal((2, 8, 0), (heard.Enter, heard.Stay, heard.Exit));
+        Assert.Equal((1, 9, 0), (stillHeard.Enter, stillHeard.Stay, stillHeard.Exit));
+    }
 }
