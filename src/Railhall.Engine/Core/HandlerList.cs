@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
 
@@ -33,6 +34,8 @@ public sealed class HandlerList
     public void Add(Action? handler, int ticket)
     {
         if (handler is null) return;
+        // A raise reads the skip table at the ticket unchecked.
+        if (ticket >= skips.Length) throw new ArgumentOutOfRangeException(nameof(ticket));
         if (handler.HasSingleTarget)
         {
             Append(handler, ticket);
@@ -112,13 +115,18 @@ public sealed class HandlerList
     }
 
     /// <summary>The next <paramref name="calls"/> calls of the ticket's handlers are passed by, and counted.</summary>
-    public void Skip(int ticket, int calls) => skips[ticket].Left = calls;
+    public void Skip(int ticket, int calls)
+    {
+        ref var s = ref skips[ticket];
+        s.Asked = unchecked(s.Asked - s.Left + calls);
+        s.Left = calls;
+    }
 
     /// <summary>Ends any skipping of the ticket's handlers and hands back how many calls they missed since it was asked for.</summary>
     public int Resume(int ticket)
     {
         ref var s = ref skips[ticket];
-        int missed = s.Missed;
+        int missed = unchecked(s.Asked - s.Left);
         s = default;
         return missed;
     }
@@ -166,23 +174,26 @@ public sealed class HandlerList
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void CallFrom(Action[] list, int[] ids, ref int at, int n)
     {
+        // Both arrays hold at least n entries: they are the raise's own view, never shrunk under it.
+        ref Action call = ref MemoryMarshal.GetArrayDataReference(list);
+        ref int id = ref MemoryMarshal.GetArrayDataReference(ids);
         for (int i = at; i < n; i++)
         {
             at = i;
-            if (!Passes(ids[i])) list[i]();
+            if (!Passes(Unsafe.Add(ref id, i))) Unsafe.Add(ref call, i)();
         }
         at = n;
     }
 
     // The table is read again for every handler: a handler called before may have asked for a skip, or grown it.
+    // Every ticket handed out is below the table's length, which only grows.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Passes(int ticket)
     {
         if (ticket < 0) return false;
-        ref var s = ref skips[ticket];
+        ref var s = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(skips), ticket);
         if (s.Left <= 0) return false;
         s.Left--;
-        s.Missed++;
         return true;
     }
 
@@ -216,9 +227,11 @@ public sealed class HandlerList
         shared = false;
     }
 
+    // A pass only counts down: the calls missed are those asked for less those still to skip.
+    // Summed with wrapping, which leaves that difference right even after an ask of int.MaxValue.
     private struct Skipping
     {
         public int Left;
-        public int Missed;
+        public int Asked;
     }
 }

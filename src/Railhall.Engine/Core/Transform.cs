@@ -66,9 +66,10 @@ public sealed class Transform : Component
         }
     }
 
+    // A root's world place and turn are its own: reading them leaves the matrix to whoever needs it next.
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => parent is null ? localPosition : LocalToWorld.Translation;
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -76,6 +77,7 @@ public sealed class Transform : Component
     {
         get
         {
+            if (parent is null) return localRotation;
             if (dirty) Recalculate();
             return worldRotation;
         }
