@@ -59,13 +59,7 @@ internal sealed class MovingColliders
     public void Move(int id, Bounds b)
     {
         // Its id and place stay as they are until the next sort.
-        int at = index[id];
-        minX[at] = b.Min.X;
-        maxX[at] = b.Max.X;
-        minY[at] = b.Min.Y;
-        maxY[at] = b.Max.Y;
-        minZ[at] = b.Min.Z;
-        maxZ[at] = b.Max.Z;
+        WriteBounds(index[id], b);
         unsorted = true;
     }
 
@@ -335,14 +329,19 @@ internal sealed class MovingColliders
 
     private void Write(int at, int id, Bounds b)
     {
+        WriteBounds(at, b);
+        ids[at] = id;
+        index[id] = at;
+    }
+
+    private void WriteBounds(int at, Bounds b)
+    {
         minX[at] = b.Min.X;
         maxX[at] = b.Max.X;
         minY[at] = b.Min.Y;
         maxY[at] = b.Max.Y;
         minZ[at] = b.Min.Z;
         maxZ[at] = b.Max.Z;
-        ids[at] = id;
-        index[id] = at;
     }
 
     private void GrowEntries()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Railhall.Engine;
@@ -149,13 +150,7 @@ public sealed partial class PhysicsWorld
                     full = false;
                     continue;
                 }
-                p.SeenStamp = stepStamp;
-                int at = Append(serial, pi, ib);
-                if (HearsStays(ref p, version))
-                {
-                    stays++;
-                    live.Add(at);
-                }
+                FoundAgain(ref p, serial, pi, ib, version, ref stays);
                 continue;
             }
             pi = NewPair(ia, st[ia].Body, ib, st[ib].Body, key);
@@ -202,13 +197,7 @@ public sealed partial class PhysicsWorld
                 }
                 if (p.BodyA == st[p.IdA].Body && p.BodyB == st[p.IdB].Body)
                 {
-                    p.SeenStamp = stepStamp;
-                    int at = Append(serial, pi, ib);
-                    if (HearsStays(ref p, version))
-                    {
-                        stays++;
-                        live.Add(at);
-                    }
+                    FoundAgain(ref p, serial, pi, ib, version, ref stays);
                     continue;
                 }
                 // A side changed bodies: the old pair exits to those who heard its enter, a new one enters.
@@ -321,6 +310,17 @@ public sealed partial class PhysicsWorld
             p.ListenVersion = version;
         }
         return p.Stays;
+    }
+
+    // A pair of the last step met again: listed for this step, and among the stays called if anyone hears them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void FoundAgain(ref TriggerPair p, long serial, int pair, int other, int version, ref int stays)
+    {
+        p.SeenStamp = stepStamp;
+        int at = Append(serial, pair, other);
+        if (!HearsStays(ref p, version)) return;
+        stays++;
+        live.Add(at);
     }
 
     // Adds a pair to this step's list; returns its place there.
